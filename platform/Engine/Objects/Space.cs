@@ -1,0 +1,8 @@
+namespace Skyramp.Engine.Objects;
+
+/// <summary>Which axes a translation or rotation is given in.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,128 @@
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Objects;
+
+namespace Skyramp.Engine.Timing;
+
+/// <summary>
+/// Delayed and repeating calls in game time. Calls survive disabling a component and deactivating
+/// its object; destroying the component drops them. A call never fires in the frame step that scheduled it.
+/// </summary>
+internal sealed class InvokeScheduler(EngineClock clock, Action<Component?, string, Exception> report)
+{
+    private readonly PriorityQueue<ScheduledCall, (double Due, long Sequence)> queue = new();
+    private readonly List<ScheduledCall> deferred = [];
+    private long sequence;
+
+    public int PendingCount => queue.Count;
+
+    public void Schedule(Component owner, string methodName, float delay, float period)
+    {
+        var method = MethodCache.FindCallable(owner.GetType(), methodName);
+        if (method is null)
+        {
+            Log.Warn($"Trying to Invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        var call = new ScheduledCall
+        {
+            Owner = owner,
+            MethodName = methodName,
+            Callback = method.CreateDelegate<Action>(owner),
+            Period = period,
+        };
+        (owner.Invokes ??= []).Add(call);
+        Enqueue(call, clock.GameTime + Math.Max(delay, 0f));
+    }
+
+    /// <summary>A call owned by nobody (delayed destroys).</summary>
+    public void ScheduleAction(string name, float delay, Action action) =>
+        Enqueue(new ScheduledCall { Owner = null, MethodName = name, Callback = action, Period = -1 }, clock.GameTime + Math.Max(delay, 0f));
+
+    public void Cancel(Component owner, string methodName)
+    {
+        if (owner.Invokes is null)
+        {
+            return;
+        }
+        for (var i = owner.Invokes.Count - 1; i >= 0; i--)
+        {
+            if (owner.Invokes[i].MethodName == methodName)
+            {
+                owner.Invokes[i].Cancelled = true;
+                owner.Invokes.RemoveAt(i);
+            }
+        }
+    }
+
+    public void CancelAll(Component owner)
+    {
+        if (owner.Invokes is null)
+        {
+            return;
+        }
+        foreach (var call in owner.Invokes)
+        {
+            call.Cancelled = true;
+        }
+        owner.Invokes.Clear();
+    }
+
+    public void RunDue()
+    {
+        var now = clock.GameTime;
+        var frame = clock.FrameCount;
+        while (queue.TryPeek(out var call, out var key) && key.Due <= now + 1e-9)
+        {
+            queue.Dequeue();
+            if (call.Cancelled || (call.Owner is { IsDestroyed: true }))
+            {
+                continue;
+            }
+            if (call.ScheduledFrame >= frame)
+            {
+                deferred.Add(call);
+                continue;
+            }
+            try
+            {
+                call.Callback();
+            }
+            catch (Exception e)
+            {
+                report(call.Owner, call.MethodName, e);
+            }
+            if (call.Cancelled || call.Owner is { IsDestroyed: true })
+            {
+                continue;
+            }
+            if (call.Period >= 0)
+            {
+                // Repeating: keep the phase, but a zero period means once per frame step.
+                var next = call.Period > 0 ? call.Due + call.Period : now;
+                call.ScheduledFrame = call.Period > 0 ? call.ScheduledFrame : frame;
+                Requeue(call, next);
+            }
+            else
+            {
+                call.Owner?.Invokes?.Remove(call);
+            }
+        }
+        foreach (var call in deferred)
+        {
+            queue.Enqueue(call, (call.Due, sequence++));
+        }
+        deferred.Clear();
+    }
+
+    private void Enqueue(ScheduledCall call, double due)
+    {
+        call.ScheduledFrame = clock.FrameCount;
+        Requeue(call, due);
+    }
+
+    private void Requeue(ScheduledCall call, double due)
+    {
+        call.Due = due;
+        queue.Enqueue(call, (due, sequence++));
+    }
+}

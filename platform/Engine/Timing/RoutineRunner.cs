@@ -1,0 +1,152 @@
+using System.Collections;
+using Skyramp.Engine.Objects;
+
+namespace Skyramp.Engine.Timing;
+
+/// <summary>Advances waiting routines at the points of the frame their waits name.</summary>
+internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string, Exception> report)
+{
+    private readonly List<Routine> routines = [];
+
+    public int Count => routines.Count;
+
+    public Routine Start(Component owner, IEnumerator body, string? name)
+    {
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Diagnostics.Log.Warn($"Routine couldn't be started because '{owner.SceneObject.Path}' is inactive.");
+            return Routine.Finished;
+        }
+        var routine = new Routine(owner, name);
+        routine.Stack.Add(body);
+        (owner.Routines ??= []).Add(routine);
+        routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    /// <summary>Frame, time, condition and routine waits (after the frame hooks).</summary>
+    public void RunFrameWaits()
+    {
+        var count = routines.Count;
+        var frame = clock.FrameCount;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.WaitFrame >= frame)
+            {
+                continue;
+            }
+            var due = r.Waiting switch
+            {
+                WaitKind.Frame => true,
+                WaitKind.GameSeconds => clock.GameTime >= r.Until - 1e-9,
+                WaitKind.RealSeconds => clock.RealTime >= r.Until - 1e-9,
+                WaitKind.Condition => Check(r),
+                WaitKind.Routine => r.Awaited is not { IsRunning: true },
+                _ => false,
+            };
+            if (due)
+            {
+                Advance(r);
+            }
+        }
+        Sweep();
+    }
+
+    public void RunPhysicsWaits() => RunKind(WaitKind.PhysicsStep);
+
+    public void RunEndOfFrameWaits() => RunKind(WaitKind.EndOfFrame);
+
+    private void RunKind(WaitKind kind)
+    {
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && r.Waiting == kind)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    private bool Check(Routine r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            report(r.Owner, "wait condition", e);
+            r.Stop();
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning && r.Stack.Count > 0)
+        {
+            var top = r.Stack[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                report(r.Owner, r.Name ?? "routine", e);
+                r.Stop();
+                return;
+            }
+            if (!r.IsRunning)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                r.Stack.RemoveAt(r.Stack.Count - 1);
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                r.Stack.Add(nested);
+                continue;
+            }
+            SetWait(r, top.Current);
+            return;
+        }
+        r.Stop();
+    }
+
+    private void SetWait(Routine r, object? yielded)
+    {
+        r.WaitFrame = clock.FrameCount;
+        r.Condition = null;
+        r.Awaited = null;
+        switch (yielded)
+        {
+            case WaitInstruction w:
+                r.Waiting = w.Kind;
+                r.Condition = w.Condition;
+                r.Until = w.Kind switch
+                {
+                    WaitKind.GameSeconds => clock.GameTime + w.Seconds,
+                    WaitKind.RealSeconds => clock.RealTime + w.Seconds,
+                    _ => 0,
+                };
+                break;
+            case Routine other:
+                r.Waiting = WaitKind.Routine;
+                r.Awaited = other;
+                break;
+            default:
+                r.Waiting = WaitKind.Frame;
+                break;
+        }
+    }
+
+    private void Sweep() => routines.RemoveAll(static r => !r.IsRunning);
+}
