@@ -11,6 +11,8 @@ internal sealed class HookList(int slot)
 
     public int Count { get; private set; }
 
+    public int LiveCount => Count - holes;
+
     public Component? this[int index] => items[index];
 
     public void Add(Component c)

@@ -71,6 +71,13 @@ public sealed partial class EngineRuntime : IDisposable
 
     public int PendingCallCount => Scheduler.PendingCount;
 
+    /// <summary>Live components whose type overrides the frame hook (the others cost nothing per frame).</summary>
+    public int FrameHookCount => frameHooks.LiveCount;
+
+    public int PhysicsHookCount => physicsHooks.LiveCount;
+
+    public int LateHookCount => lateHooks.LiveCount;
+
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
     public void AddSystem(IEngineSystem system)

@@ -362,6 +362,9 @@ public sealed class KeyValueStore : IDisposable
             }.ToString();
             connection = new SqliteConnection(connectionString);
             connection.Open();
+            // Closing the last connection folds the WAL into the file and deletes it; a file that turns
+            // out to be broken must be moved aside as it was found, WAL included.
+            SetCheckpointOnClose(connection, false);
 
             // Reads every page, so garbage, truncation and broken trees show up now, not mid-race.
             var check = Scalar(connection, "PRAGMA quick_check;");
@@ -370,6 +373,11 @@ public sealed class KeyValueStore : IDisposable
                 throw new InvalidDataException("quick_check: " + check);
             }
 
+            // Judge the file before writing anything to it: a file that is not ours is moved aside untouched.
+            var needsSchema = CheckSchema(connection);
+
+            SetCheckpointOnClose(connection, true);
+
             Scalar(connection, "PRAGMA journal_mode = WAL;");
             // WAL with synchronous=NORMAL already survives a killed process, because the log sits in
             // the OS cache; FULL also syncs the log on every commit, so an acknowledged write survives a
@@ -377,7 +385,10 @@ public sealed class KeyValueStore : IDisposable
             // times), so a sync per write costs nothing the player notices.
             Scalar(connection, "PRAGMA synchronous = FULL;");
 
-            EnsureSchema(connection);
+            if (needsSchema)
+            {
+                CreateSchema(connection);
+            }
             var entries = ReadAll(connection);
             return new KeyValueStore(path, connection, entries);
         }
@@ -396,12 +407,18 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private static void EnsureSchema(SqliteConnection connection)
+    // Best effort: an engine without the switch only loses the stray WAL of a file being moved aside,
+    // which is no reason to call the file itself broken.
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool enabled) =>
+        raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+
+    /// <summary>True for an empty database that needs the table; throws for a database that is not a store.</summary>
+    private static bool CheckSchema(SqliteConnection connection)
     {
         var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version == SchemaVersion)
         {
-            return;
+            return false;
         }
         if (version != 0)
         {
@@ -412,6 +429,11 @@ public sealed class KeyValueStore : IDisposable
         {
             throw new InvalidDataException("a database with tables that are not the store's");
         }
+        return true;
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
         using var transaction = connection.BeginTransaction();
         using (var command = connection.CreateCommand())
         {

@@ -41,7 +41,7 @@ public sealed class EngineClock
     internal bool TryTakePhysicsStep(ref int stepsThisFrame)
     {
         // A small tolerance keeps 0.02 + 0.02 + ... from missing a step to rounding.
-        if (PhysicsTime + FixedDeltaTime > GameTime + 1e-9)
+        if (PhysicsTime + FixedDeltaTime > GameTime + 1e-6)
         {
             return false;
         }

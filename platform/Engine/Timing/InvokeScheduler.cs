@@ -71,7 +71,7 @@ internal sealed class InvokeScheduler(EngineClock clock, Action<Component?, stri
     {
         var now = clock.GameTime;
         var frame = clock.FrameCount;
-        while (queue.TryPeek(out var call, out var key) && key.Due <= now + 1e-9)
+        while (queue.TryPeek(out var call, out var key) && key.Due <= now + 1e-6)
         {
             queue.Dequeue();
             if (call.Cancelled || (call.Owner is { IsDestroyed: true }))

@@ -40,8 +40,8 @@ internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string
             var due = r.Waiting switch
             {
                 WaitKind.Frame => true,
-                WaitKind.GameSeconds => clock.GameTime >= r.Until - 1e-9,
-                WaitKind.RealSeconds => clock.RealTime >= r.Until - 1e-9,
+                WaitKind.GameSeconds => clock.GameTime >= r.Until - 1e-6,
+                WaitKind.RealSeconds => clock.RealTime >= r.Until - 1e-6,
                 WaitKind.Condition => Check(r),
                 WaitKind.Routine => r.Awaited is not { IsRunning: true },
                 _ => false,

@@ -4,7 +4,7 @@ using Skyramp.Engine.Runtime;
 namespace Skyramp.Engine.Scenes;
 
 /// <summary>Scenes registered by name and loaded by name.</summary>
-public static class Scenes
+public static class SceneManager
 {
     private static EngineRuntime Runtime => EngineRuntime.Current;
 

@@ -1,0 +1,9 @@
+namespace Skyramp.Engine.Services;
+
+/// <summary>Whether the network can be reached, and how.</summary>
+public enum InternetReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}

@@ -1,0 +1,9 @@
+namespace Skyramp.Engine.Services;
+
+/// <summary>Headless runs and tests: remembers the addresses instead of opening them.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<Uri> Opened { get; } = [];
+
+    public void Open(Uri address) => Opened.Add(address);
+}
