@@ -28,6 +28,7 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly HookList lateHooks = new(LateSlot);
     private readonly List<Component> startQueue = [];
     private readonly List<IEngineSystem> systems = [];
+    private readonly Action<string, Exception> reportCallbackException;
     private bool disposed;
 
     public EngineRuntime(bool headless = true)
@@ -40,6 +41,7 @@ public sealed partial class EngineRuntime : IDisposable
         ActiveScene = new Scene("Untitled", isLoaded: true);
         KeptScene = new Scene("KeepAcrossLoads", isLoaded: true);
         TemplateScene = new Scene("Templates", isLoaded: false);
+        reportCallbackException = (what, e) => ReportHookException(null, what, e);
         current?.Dispose();
         current = this;
         MainThread.Bind();
@@ -111,7 +113,7 @@ public sealed partial class EngineRuntime : IDisposable
         {
             s.BeginFrame();
         }
-        MainThread.Drain((what, e) => ReportHookException(null, what, e));
+        MainThread.Drain(reportCallbackException);
 
         // 2. First-frame hooks of newly enabled components.
         RunStarts();

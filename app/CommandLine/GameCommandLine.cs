@@ -1,0 +1,74 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Skyramp.App.CommandLine;
+
+/// <summary>The command line: options, their help texts and their checks.</summary>
+public static class GameCommandLine
+{
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file, caches, logs and screenshots (default: $XDG_DATA_HOME/skyramp)." };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, GPU or sound (tests, bots, benchmarks)." };
+    private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames.", DefaultValueFactory = _ => 0 };
+    private static readonly Option<string?> Size = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1600x900." };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to PATH and exit (use with --frames)." };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of the boot scene." };
+    private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network." };
+
+    /// <summary>Builds the root command; the action receives the parsed options.</summary>
+    public static RootCommand Build(Func<GameOptions, int> run)
+    {
+        var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
+        {
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline,
+        };
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError("--frames must be 0 or more.");
+            }
+        });
+        Size.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } s && TryParseSize(s, out _, out _) is false)
+            {
+                r.AddError($"--size must look like 1280x720, not '{s}'.");
+            }
+        });
+        root.SetAction(result => run(Read(result)));
+        return root;
+    }
+
+    private static GameOptions Read(ParseResult r)
+    {
+        var width = 1280;
+        var height = 720;
+        if (r.GetValue(Size) is { } s)
+        {
+            TryParseSize(s, out width, out height);
+        }
+        return new GameOptions
+        {
+            DataDir = r.GetValue(DataDir),
+            Headless = r.GetValue(Headless),
+            Frames = r.GetValue(Frames),
+            Width = width,
+            Height = height,
+            Fullscreen = r.GetValue(Fullscreen),
+            ScreenshotPath = r.GetValue(Screenshot),
+            Scene = r.GetValue(Scene),
+            Offline = r.GetValue(Offline),
+        };
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 16384 && height is >= 240 and <= 16384;
+    }
+}
