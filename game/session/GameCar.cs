@@ -1,0 +1,34 @@
+using Skyramp.Vehicle;
+
+namespace Skyramp.Game.Session;
+
+/// <summary>
+/// The player's car as the game extends it: nitro refills only while the game is being played
+/// (switched on at PLAYING, off at PAUSE; no other status changes it).
+/// </summary>
+public class GameCar : CarController
+{
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        GameManager.OnGameStatusChanged += OnGameStatusChanged;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameManager.OnGameStatusChanged -= OnGameStatusChanged;
+        base.OnDisabled();
+    }
+
+    private void OnGameStatusChanged(GameStatus status)
+    {
+        if (status == GameStatus.PLAYING)
+        {
+            NitroRegenerationEnabled = true;
+        }
+        else if (status == GameStatus.PAUSE)
+        {
+            NitroRegenerationEnabled = false;
+        }
+    }
+}

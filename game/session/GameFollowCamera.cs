@@ -1,0 +1,21 @@
+using Skyramp.Vehicle;
+
+namespace Skyramp.Game.Session;
+
+/// <summary>The follow camera as the game extends it: it keeps the camera-animation switch the power-ups raise.</summary>
+public sealed class GameFollowCamera : FollowCamera
+{
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        GameManager.OnCameraAnimation += OnCameraAnimation;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameManager.OnCameraAnimation -= OnCameraAnimation;
+        base.OnDisabled();
+    }
+
+    private void OnCameraAnimation(bool status) => CameraAnimation = status;
+}

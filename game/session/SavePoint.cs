@@ -1,0 +1,21 @@
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
+using Skyramp.Game.Data;
+
+namespace Skyramp.Game.Session;
+
+/// <summary>A save-point marker: passing it makes it the place a rescue returns the car to.</summary>
+public sealed class SavePoint : Component
+{
+    /// <summary>0 for the start ("Respwan1") to 6 ("Respwan7").</summary>
+    public int savePoint;
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        // Written as it is, even when lower than the current one.
+        if (other.SceneObject.CompareTag(Constants.PLAYER) && GameManager.Instance is { } manager)
+        {
+            manager.lastSaveposition = savePoint;
+        }
+    }
+}

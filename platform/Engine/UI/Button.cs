@@ -1,0 +1,22 @@
+namespace Skyramp.Engine.UI;
+
+/// <summary>Calls its click listeners when tapped while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    private UiEvent onClick;
+
+    public Button() => onClick = new UiEvent(this);
+
+    public UiEvent OnClick => onClick = onClick.OwnedBy(this);
+
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks it from code, as a tap would (nothing happens when it is not interactable).</summary>
+    public void Press()
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Skyramp.Engine.UI;
+
+/// <summary>The wheel moved over it.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

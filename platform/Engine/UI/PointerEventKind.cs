@@ -1,0 +1,13 @@
+namespace Skyramp.Engine.UI;
+
+internal enum PointerEventKind
+{
+    Down,
+    Up,
+    Click,
+    InitializePotentialDrag,
+    BeginDrag,
+    Drag,
+    EndDrag,
+    Scroll,
+}

@@ -1,0 +1,7 @@
+namespace Skyramp.Engine.UI;
+
+/// <summary>Places its children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool IsVertical => true;
+}

@@ -1,0 +1,36 @@
+using Skyramp.Engine.Objects;
+
+namespace Skyramp.Vehicle;
+
+/// <summary>Knows the player's car of the scene and tells listeners when it or the controller type changes.</summary>
+public sealed class VehicleSceneManager : Singleton<VehicleSceneManager>
+{
+    /// <summary>The controller type of <see cref="VehicleInputSettings"/> changed.</summary>
+    public static event Action<ControllerType>? OnControllerChanged;
+
+    /// <summary>A different car (or none) became the player's car.</summary>
+    public static event Action<CarController?>? OnPlayerCarChanged;
+
+    private CarController? activePlayerCar;
+
+    public CarController? ActivePlayerCar
+    {
+        get => activePlayerCar.Exists() && activePlayerCar!.SceneObject.Exists() ? activePlayerCar : null;
+        private set => activePlayerCar = value;
+    }
+
+    /// <summary>The player's car of the running scene, without creating a manager.</summary>
+    public static CarController? PlayerCar => HasInstance ? Instance.ActivePlayerCar : null;
+
+    public void SetPlayerCar(CarController? car)
+    {
+        if (ActivePlayerCar == car)
+        {
+            return;
+        }
+        ActivePlayerCar = car;
+        OnPlayerCarChanged?.Invoke(car);
+    }
+
+    internal static void RaiseControllerChanged(ControllerType type) => OnControllerChanged?.Invoke(type);
+}

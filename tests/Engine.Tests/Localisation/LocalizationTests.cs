@@ -1,0 +1,151 @@
+using Skyramp.Engine.Localisation;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
+using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
+
+namespace Skyramp.Engine.Tests.Localisation;
+
+public sealed class LocalizationTests : IDisposable
+{
+    private readonly EngineRuntime runtime = new(headless: true) { RethrowHookExceptions = true };
+    private readonly KeyValueStore previousStore = Prefs.Current;
+    private readonly KeyValueStore store = KeyValueStore.OpenInMemory();
+
+    public LocalizationTests()
+    {
+        Prefs.Use(store);
+        LocalizationManager.Reset();
+        LocalizationManager.LoadTerms(ShippedTermsPath());
+    }
+
+    public void Dispose()
+    {
+        LocalizationManager.Reset();
+        Prefs.Use(previousStore);
+        store.Dispose();
+        runtime.Dispose();
+    }
+
+    /// <summary>The table the game ships, found from the test's output folder up to the repository.</summary>
+    private static string ShippedTermsPath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "Localisation", LocalizationManager.TermsFileName);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException("content/Localisation/terms.tsv was not found above the test folder.");
+    }
+
+    [Fact]
+    public void Each_language_is_listed_under_its_own_name_in_its_own_language()
+    {
+        var languages = LocalizationManager.GetAllLanguages();
+        Assert.Equal(["English", "Spanish", "French", "German", "Portuguese", "Russian"], languages);
+
+        var native = new List<string>();
+        for (var i = 0; i < languages.Count; i++)
+        {
+            native.Add(LocalizationManager.GetTermData(languages[i])!.Languages[i]);
+        }
+        Assert.Equal(["English", "Español", "Français", "Deutsch", "Português", "Русский"], native);
+    }
+
+    [Fact]
+    public void Every_shipped_term_is_translated_into_every_language()
+    {
+        var count = LocalizationManager.GetAllLanguages(skipDisabled: false).Count;
+        foreach (var term in LocalizationManager.GetTermsList())
+        {
+            var data = LocalizationManager.GetTermData(term)!;
+            Assert.Equal(count, data.Languages.Length);
+            Assert.All(data.Languages, text => Assert.False(string.IsNullOrWhiteSpace(text), $"'{term}' lacks a translation"));
+        }
+    }
+
+    [Fact]
+    public void Terms_translate_into_the_current_language_and_a_missing_term_reads_empty()
+    {
+        Assert.Equal("English", LocalizationManager.CurrentLanguage);
+        Assert.Equal("Stage", LocalizationManager.GetTranslation("Stage"));
+
+        LocalizationManager.CurrentLanguage = "Russian";
+
+        Assert.Equal("Этап", LocalizationManager.GetTranslation("Stage"));
+        Assert.Equal("ru", LocalizationManager.CurrentLanguageCode);
+        Assert.Equal("", LocalizationManager.GetTranslation("No Such Term"));
+        Assert.Null(LocalizationManager.GetTermData("No Such Term"));
+    }
+
+    [Fact]
+    public void An_untranslated_cell_falls_back_to_the_first_language_and_right_to_left_text_is_fixed()
+    {
+        LocalizationManager.LoadTermsFromText(
+            "Term\tEnglish [en]\tFrench [fr]\tArabic [ar] rtl\n" +
+            "# comment lines and blank lines are skipped\n\n" +
+            "Coins\tCoins\t\tabc\n" +
+            "Two lines\tOne\\nTwo\tUn\\nDeux\n");
+        LocalizationManager.CurrentLanguage = "French";
+
+        Assert.Equal("Coins", LocalizationManager.GetTranslation("Coins"));
+        Assert.Equal("Un\nDeux", LocalizationManager.GetTranslation("Two lines"));
+        Assert.Equal("cba", LocalizationManager.GetTranslation("Coins", overrideLanguage: "Arabic"));
+        Assert.Equal("abc", LocalizationManager.GetTranslation("Coins", fixForRTL: false, overrideLanguage: "Arabic"));
+    }
+
+    [Fact]
+    public void The_chosen_language_is_remembered_in_the_store_and_unknown_names_are_ignored()
+    {
+        LocalizationManager.CurrentLanguage = "German";
+        LocalizationManager.CurrentLanguage = "Klingon";
+        Assert.Equal("German", store.GetString(LocalizationManager.CurrentLanguageKey));
+
+        LocalizationManager.Reset();
+        LocalizationManager.LoadTerms(ShippedTermsPath());
+        LocalizationManager.PreferredLanguageCode = "fr";
+
+        Assert.Equal("German", LocalizationManager.CurrentLanguage);
+        Assert.Equal("Münzen", LocalizationManager.GetTranslation("Coins"));
+    }
+
+    [Fact]
+    public void With_nothing_stored_the_system_language_is_used_when_the_table_has_it()
+    {
+        LocalizationManager.PreferredLanguageCode = "pt";
+        Assert.Equal("Portuguese", LocalizationManager.CurrentLanguage);
+    }
+
+    [Fact]
+    public void Localised_labels_update_at_once_when_the_language_changes()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var title = new SceneObject("Title", canvas.Transform);
+        title.AddComponent<RectTransform>();
+        var label = title.AddComponent<Text>();
+        title.AddComponent<LocalizedText>(l => l.Term = "Settings");
+        Assert.Equal("Settings", label.Value);
+
+        LocalizationManager.CurrentLanguage = "Spanish";
+        Assert.Equal("Ajustes", label.Value);
+
+        title.SetActive(false);
+        LocalizationManager.CurrentLanguage = "French";
+        Assert.Equal("Ajustes", label.Value);
+        title.SetActive(true);
+        Assert.Equal("Paramètres", label.Value);
+    }
+
+    [Fact]
+    public void A_missing_terms_file_leaves_every_text_empty_without_failing()
+    {
+        LocalizationManager.LoadTerms(Path.Combine(Path.GetTempPath(), "no-such-folder", "terms.tsv"));
+
+        Assert.Equal(["English"], LocalizationManager.GetAllLanguages());
+        Assert.Equal("", LocalizationManager.GetTranslation("Stage"));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
+using Skyramp.Engine.UI.Drawing;
+using Color = Skyramp.Engine.Mathematics.Color;
+
+namespace Skyramp.Engine.Tests.UI;
+
+public sealed class DrawListTests
+{
+    [Fact]
+    public void Canvases_paint_in_order_then_their_trees_in_hierarchy_order_with_masks_clipping()
+    {
+        using var ui = new UiFixture();
+        var popup = new SceneObject("Popup");
+        popup.AddComponent<Canvas>().SortingOrder = 10;
+        UiFixture.Rect("Dim", popup.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100))
+            .SceneObject.AddComponent<Image>(i => i.Color = Color.Black);
+        var panel = UiFixture.Rect("Panel", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400));
+        panel.SceneObject.AddComponent<Image>(i => i.CornerRadius = 20);
+        panel.SceneObject.AddComponent<Mask>();
+        UiFixture.Rect("Title", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 80))
+            .SceneObject.AddComponent<Text>(t => t.Value = "Garage");
+        UiFixture.Rect("Star", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80))
+            .SceneObject.AddComponent<Image>(i => i.SpriteName = "StarFull");
+        UiFixture.Rect("Hidden", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80))
+            .SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
+
+        var list = ui.Ui.BuildDrawList(1920, 1080).AsSpan().ToArray();
+
+        Assert.Equal(
+            [UiDrawKind.Rect, UiDrawKind.PushClip, UiDrawKind.Text, UiDrawKind.Sprite, UiDrawKind.PopClip, UiDrawKind.Rect],
+            list.Select(c => c.Kind));
+        Assert.Equal(20f, list[0].CornerRadius);
+        Assert.Equal(new System.Drawing.RectangleF(660, 340, 600, 400), list[1].Rect);
+        Assert.Equal("Garage", list[2].Text);
+        Assert.Equal("StarFull", list[3].Sprite!.Name);
+        Assert.Equal(Color.Black, list[5].Color);
+    }
+
+    [Fact]
+    public void Canvas_group_alpha_multiplies_down_the_tree_and_sizes_scale_with_the_canvas()
+    {
+        using var ui = new UiFixture();
+        var panel = UiFixture.Rect("Panel", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400));
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        UiFixture.Rect("Label", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 80))
+            .SceneObject.AddComponent<Text>(t =>
+            {
+                t.Value = "Stage 3";
+                t.FontSize = 60;
+                t.Color = Color.White.WithAlpha(0.8f);
+            });
+
+        var text = ui.Ui.BuildDrawList(1280, 720)[0];
+
+        Assert.Equal(0.4f, text.Color.A, 4);
+        Assert.Equal(40f, text.FontSize, 3);
+    }
+
+    [Fact]
+    public void Best_fit_picks_the_largest_size_that_fits_and_follows_the_text()
+    {
+        using var ui = new UiFixture();
+        var label = UiFixture.Rect("Label", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(330, 60))
+            .SceneObject.AddComponent<Text>(t =>
+            {
+                t.Value = "Level";
+                t.BestFit = true;
+                t.MinSize = 10;
+                t.MaxSize = 40;
+                t.Wrap = false;
+            });
+        ui.Ui.LayoutNow();
+        // Height caps it: 1.2 em per line in 60 units.
+        Assert.Equal(40f, label.ResolvedFontSize);
+
+        label.Value = "Loading Ad Failed, try again";
+        // 24 letters at 0.55 em and 4 spaces at 0.3 em make 14.4 em in 330 units.
+        Assert.Equal(22f, label.ResolvedFontSize);
+
+        // Two lines of 1.2 em in 60 units.
+        label.Wrap = true;
+        Assert.Equal(25f, label.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void Every_named_icon_is_in_the_library_and_unknown_names_read_as_null()
+    {
+        string[] names =
+        [
+            "StarFull", "StarEmpty", "Lock", "Coin", "Gift", "Clock", "Nitro", "Magnet", "ArrowLeft", "ArrowRight", "ArrowUp",
+            "ArrowDown", "GasPedal", "BrakePedal", "SteeringWheel", "Pause", "Home", "Reset", "SoundOn", "SoundOff", "MusicOn",
+            "MusicOff", "Gear", "Play", "Check", "Close", "RoundedPanel",
+        ];
+        foreach (var name in names)
+        {
+            var sprite = SpriteLibrary.Get(name);
+            Assert.NotNull(sprite);
+            Assert.NotEmpty(sprite.Shapes);
+            Assert.All(sprite.Shapes, s => Assert.All(s.Points, p => Assert.InRange(p.X, 0f, 1f)));
+        }
+        Assert.Null(SpriteLibrary.Get("Trophy"));
+    }
+}

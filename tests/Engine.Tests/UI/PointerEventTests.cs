@@ -1,0 +1,174 @@
+using System.Numerics;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
+using Color = Skyramp.Engine.Mathematics.Color;
+
+namespace Skyramp.Engine.Tests.UI;
+
+public sealed class PointerEventTests
+{
+    private static readonly Vector2 Centre = new(960, 540);
+
+    [Fact]
+    public void Only_the_topmost_hit_receives_the_press()
+    {
+        using var ui = new UiFixture();
+        var (_, under) = UiFixture.Button("Under", ui.Root.Transform, Vector2.Zero, new Vector2(300, 300));
+        var (_, over) = UiFixture.Button("Over", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        // A label painted on top that the pointer passes through.
+        UiFixture.Rect("Label", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 400))
+            .SceneObject.AddComponent<Text>(t => t.RaycastTarget = false);
+
+        ui.Driver.TapAt(Centre);
+        ui.Driver.TapAt(Centre + new Vector2(130, 0));
+
+        Assert.Equal(1, over());
+        Assert.Equal(1, under());
+    }
+
+    [Fact]
+    public void A_canvas_with_a_higher_order_is_on_top_whatever_the_creation_order()
+    {
+        using var ui = new UiFixture();
+        var (_, back) = UiFixture.Button("Back", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        ui.Canvas.SortingOrder = 5;
+        var popupObject = new SceneObject("Popup");
+        popupObject.AddComponent<Canvas>().SortingOrder = 1;
+        var (_, front) = UiFixture.Button("Front", popupObject.Transform, Vector2.Zero, new Vector2(200, 200));
+
+        ui.Driver.TapAt(Centre);
+
+        Assert.Equal(1, back());
+        Assert.Equal(0, front());
+    }
+
+    [Fact]
+    public void A_press_on_a_child_without_handlers_goes_to_the_nearest_parent_that_has_them()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = UiFixture.Button("Play", ui.Root.Transform, Vector2.Zero, new Vector2(300, 120));
+        UiFixture.Rect("Icon", button.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80))
+            .SceneObject.AddComponent<Image>(i => i.SpriteName = "Play");
+
+        Assert.True(ui.Driver.Tap("Canvas/Play/Icon"));
+
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void The_event_system_gates_all_pointer_input()
+    {
+        using var ui = new UiFixture();
+        var (_, clicks) = UiFixture.Button("Play", ui.Root.Transform, Vector2.Zero, new Vector2(300, 120));
+
+        ui.Events.Enabled = false;
+        ui.Driver.Tap("Canvas/Play");
+        Assert.Equal(0, clicks());
+
+        ui.Events.Enabled = true;
+        ui.Driver.Tap("Canvas/Play");
+        Assert.Equal(1, clicks());
+
+        ui.Events.SceneObject.SetActive(false);
+        ui.Driver.Tap("Canvas/Play");
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void Gating_in_the_middle_of_a_press_lets_go_without_a_click()
+    {
+        using var ui = new UiFixture();
+        var (button, clicks) = UiFixture.Button("Gas", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var hold = button.SceneObject.AddComponent<HoldRecorder>();
+
+        ui.Driver.Press(Centre);
+        Assert.True(hold.Pressing);
+        Assert.True(button.IsPressed);
+
+        ui.Events.Enabled = false;
+        ui.Driver.Step();
+        Assert.False(hold.Pressing);
+
+        ui.Events.Enabled = true;
+        ui.Driver.Release();
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_takes_the_press_but_does_not_click()
+    {
+        using var ui = new UiFixture();
+        var (_, under) = UiFixture.Button("Under", ui.Root.Transform, Vector2.Zero, new Vector2(300, 300));
+        var (over, clicks) = UiFixture.Button("Over", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        over.Interactable = false;
+
+        ui.Driver.TapAt(Centre);
+
+        Assert.Equal(0, clicks());
+        Assert.Equal(0, under());
+        Assert.Equal(over.DisabledColor, over.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void A_canvas_group_that_does_not_block_lets_the_pointer_through()
+    {
+        using var ui = new UiFixture();
+        var (_, under) = UiFixture.Button("Under", ui.Root.Transform, Vector2.Zero, new Vector2(300, 300));
+        var overlay = UiFixture.Rect("Overlay", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 500));
+        overlay.SceneObject.AddComponent<Image>(i => i.Color = Color.Black.WithAlpha(0.5f));
+        var group = overlay.SceneObject.AddComponent<CanvasGroup>();
+
+        ui.Driver.TapAt(Centre);
+        Assert.Equal(0, under());
+
+        group.BlocksRaycasts = false;
+        ui.Driver.TapAt(Centre);
+        Assert.Equal(1, under());
+    }
+
+    [Fact]
+    public void Releasing_away_from_the_pressed_button_is_not_a_click()
+    {
+        using var ui = new UiFixture();
+        var (_, clicks) = UiFixture.Button("Play", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+
+        ui.Driver.Press(Centre);
+        ui.Driver.MoveTo(Centre + new Vector2(400, 0));
+        ui.Driver.Release();
+
+        Assert.Equal(0, clicks());
+    }
+
+    [Fact]
+    public void A_cloned_button_calls_the_clone_of_a_component_it_was_bound_to()
+    {
+        using var ui = new UiFixture();
+        var template = UiFixture.Rect("Card", ui.Root.Transform, new Vector2(0.5f), new Vector2(-300, 0), new Vector2(200, 200));
+        template.SceneObject.AddComponent<Image>();
+        var counter = template.SceneObject.AddComponent<ClickCounter>();
+        template.SceneObject.AddComponent<Button>().OnClick.AddListener(counter.Count);
+
+        var copy = SceneObject.Instantiate(template.SceneObject, ui.Root.Transform);
+        copy.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(300, 0);
+        ui.Driver.TapAt(Centre + new Vector2(300, 0));
+
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Clicks);
+    }
+
+    private sealed class HoldRecorder : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public bool Pressing;
+
+        public void OnPointerDown(PointerEventData eventData) => Pressing = true;
+
+        public void OnPointerUp(PointerEventData eventData) => Pressing = false;
+    }
+}
+
+internal sealed class ClickCounter : Component
+{
+    public int Clicks;
+
+    public void Count() => Clicks++;
+}
