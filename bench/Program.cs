@@ -1,13 +1,21 @@
 using BenchmarkDotNet.Running;
 using Skyramp.Bench.Core;
+using Skyramp.Bench.Physics;
+using Skyramp.Bench.Rendering;
 
-// "quick" prints plain figures in seconds; anything else goes to BenchmarkDotNet's switcher.
+// "quick" prints plain figures in seconds; "render" times the window (run it under a display);
+// anything else goes to BenchmarkDotNet's switcher.
 #pragma warning disable RS0030 // a benchmark's report is its console output
-if (args.Length > 0 && args[0] == "quick")
+switch (args.FirstOrDefault())
 {
-    FrameOverheadBench.RunQuick(Console.Out);
-    return 0;
+    case "quick":
+        FrameOverheadBench.RunQuick(Console.Out);
+        PhysicsBench.Run(Console.Out);
+        return 0;
+    case "render":
+        return RenderBench.Run(args[1..]);
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(FrameOverheadBench).Assembly).Run(args);
+        return 0;
 }
-BenchmarkSwitcher.FromAssembly(typeof(FrameOverheadBench).Assembly).Run(args);
-return 0;
 #pragma warning restore RS0030

@@ -1,0 +1,329 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skyramp.Desktop.Audio;
+using Skyramp.Desktop.Input;
+using Skyramp.Desktop.Rendering;
+using Skyramp.Desktop.UI;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Runtime;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.UI.Drawing;
+
+namespace Skyramp.Desktop;
+
+/// <summary>
+/// The desktop window around the engine: opens it, wires input, sound and the renderer into a runtime, runs
+/// the frame loop until the window closes or the game quits, then closes everything in the right order.
+/// All of it must run on the process's main thread (the window and GL context live there).
+/// Usage: Open, Attach, (build the game), Run, Dispose.
+/// </summary>
+public sealed unsafe class DesktopHost : IDisposable
+{
+    public const string NoDisplayMessage = "no display: run under a desktop session or use --headless";
+
+    /// <summary>A screenshot run without a frame count renders this many frames first, so the scene has settled.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>Consecutive failing frames after which the loop gives up instead of spinning.</summary>
+    private const int MaxFailedFrames = 30;
+
+    private DesktopRenderer? renderer;
+    private RaylibAudioOutput? audio;
+    private DesktopFont? font;
+    private bool windowOpen;
+
+    public DesktopHost(DesktopOptions options) => Options = options;
+
+    public DesktopOptions Options { get; }
+
+    public bool IsOpen => windowOpen;
+
+    /// <summary>Measures text in the UI font; available once the window is open.</summary>
+    public ITextMeasurer? TextMeasurer => font;
+
+    public DesktopRenderer? Renderer => renderer;
+
+    public IAudioOutput? Audio => audio;
+
+    public DesktopInputSource? Input { get; private set; }
+
+    /// <summary>
+    /// Whether a window can be opened at all: raylib crashes the process inside InitWindow when there is no display,
+    /// or when the variable names a local X server or Wayland compositor whose socket is gone.
+    /// </summary>
+    public static bool HasDisplay() =>
+        WaylandSocketExists(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || XDisplayReachable(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>":N" and "unix:N" are local servers with a socket to check; "host:N" is remote and taken on trust.</summary>
+    internal static bool XDisplayReachable(string? display)
+    {
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return false;
+        }
+        var colon = display.LastIndexOf(':');
+        if (colon < 0)
+        {
+            return false;
+        }
+        var host = display[..colon];
+        if (host is not ("" or "unix"))
+        {
+            return true;
+        }
+        var number = display[(colon + 1)..].Split('.')[0];
+        return number.Length > 0 && number.All(char.IsAsciiDigit) && File.Exists("/tmp/.X11-unix/X" + number);
+    }
+
+    private static bool WaylandSocketExists(string? display)
+    {
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return false;
+        }
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var path = Path.IsPathRooted(display) ? display : Path.Combine(runtimeDir ?? "", display);
+        return (Path.IsPathRooted(display) || !string.IsNullOrEmpty(runtimeDir)) && File.Exists(path);
+    }
+
+    /// <summary>Opens the window, the UI font and the sound device. False, with one line for the player, when there is no display.</summary>
+    public bool Open(out string failure)
+    {
+        failure = "";
+        if (windowOpen)
+        {
+            return true;
+        }
+        if (!HasDisplay())
+        {
+            failure = NoDisplayMessage;
+            return false;
+        }
+        Raylib.SetTraceLogCallback(&RaylibLog);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (Options.Antialias)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (Options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "the window could not be opened (no usable OpenGL 3.3 display)";
+            return false;
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it does not close the window.
+        Raylib.SetWindowMinSize(320, 180);
+        if (Options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+        ApplyFrameRate();
+        font = DesktopFont.Load(Options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
+        audio = new RaylibAudioOutput(Options.Audio);
+        UpdateScreenSize();
+        return true;
+    }
+
+    /// <summary>
+    /// Adds the desktop's systems to a runtime created with headless: false: the input source (bindings from the
+    /// data folder), the audio system over the sound device, and the renderer. Call before the game asks for sound.
+    /// </summary>
+    public void Attach(EngineRuntime runtime)
+    {
+        if (!windowOpen || font is null || audio is null)
+        {
+            throw new InvalidOperationException("Open the desktop window before attaching a runtime to it.");
+        }
+        if (runtime.IsHeadless)
+        {
+            Log.Error("The runtime was created headless, so nothing will be drawn: create it with headless: false.");
+        }
+        var inputSystem = runtime.GetSystem<InputSystem>();
+        if (inputSystem is null)
+        {
+            inputSystem = new InputSystem();
+            runtime.AddSystem(inputSystem);
+        }
+        Input = new DesktopInputSource(InputBindingsFile.Load(Path.Combine(DataFolderPath, InputBindings.FileName)));
+        inputSystem.AddSource(Input);
+        if (runtime.GetSystem<AudioSystem>() is { } existing && existing.Output != audio)
+        {
+            Log.Warn("An audio system was already registered before the desktop attached; its sounds stay silent.");
+        }
+        else if (runtime.GetSystem<AudioSystem>() is null)
+        {
+            runtime.AddSystem(new AudioSystem(audio));
+        }
+        renderer = new DesktopRenderer(runtime, font, Options.TextureFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "Textures"));
+        runtime.AddSystem(renderer);
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or the frame count runs out (saving the screenshot
+    /// then), raises the quitting hooks and closes the window. Returns the process exit code.
+    /// </summary>
+    public int Run(EngineRuntime runtime)
+    {
+        if (!windowOpen || renderer is null)
+        {
+            Log.Error("The desktop host was not opened and attached before running.");
+            return 1;
+        }
+        var frameLimit = Options.Frames > 0 ? Options.Frames : Options.ScreenshotPath is not null ? DefaultScreenshotFrames : 0;
+        var exitCode = 0;
+        var frames = 0;
+        var failures = 0;
+        bool focused = Raylib.IsWindowFocused();
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullscreen();
+            }
+            // Only changes are reported: a virtual screen without a window manager never gives focus.
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                runtime.RaiseApplicationPaused(!nowFocused);
+            }
+            UpdateScreenSize();
+            ApplyFrameRate();
+            try
+            {
+                runtime.Step(Raylib.GetFrameTime());
+                failures = 0;
+            }
+            catch (Exception e)
+            {
+                renderer.AbandonFrame();
+                Log.Error($"A frame failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                if (++failures >= MaxFailedFrames)
+                {
+                    Log.Error($"{MaxFailedFrames} frames in a row failed; closing the game.");
+                    exitCode = 1;
+                    break;
+                }
+            }
+            frames++;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                var name = $"screenshot-{Clock.Now:yyyyMMdd-HHmmss-fff}.png";
+                SaveScreenshot(Path.Combine(DataFolderPath, name));
+            }
+            if (frameLimit > 0 && frames >= frameLimit)
+            {
+                if (Options.ScreenshotPath is { } path && !SaveScreenshot(path))
+                {
+                    exitCode = 1;
+                }
+                break;
+            }
+        }
+        runtime.RaiseApplicationQuitting();
+        Close();
+        return exitCode;
+    }
+
+    /// <summary>Saves the last finished frame as PNG at the path (folders are created). Call between frames.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!windowOpen)
+        {
+            return false;
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            // ExportImage, unlike TakeScreenshot, keeps the directory part of the path.
+            var saved = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (saved)
+            {
+                Log.Info($"Screenshot saved to {full}");
+                return true;
+            }
+            Log.Warn($"The screenshot could not be written to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn($"The screenshot could not be written to {path}: {e.Message}");
+        }
+        return false;
+    }
+
+    public void Dispose() => Close();
+
+    private string DataFolderPath => Options.DataFolder ?? DataFolder.Path;
+
+    /// <summary>Releases GPU and sound resources while their context still exists, then closes the window. Idempotent.</summary>
+    private void Close()
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+        renderer?.Shutdown();
+        audio?.Shutdown();
+        font?.Dispose();
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+
+    /// <summary>Borderless full-screen window: no video mode change, quick to switch back.</summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private static void UpdateScreenSize()
+    {
+        Application.ScreenWidth = Raylib.GetScreenWidth();
+        Application.ScreenHeight = Raylib.GetScreenHeight();
+    }
+
+    private int appliedFps = int.MinValue;
+
+    /// <summary>The option wins; otherwise the game's Application.TargetFrameRate (-1: leave it to vsync).</summary>
+    private void ApplyFrameRate()
+    {
+        var fps = Options.TargetFps > 0 ? Options.TargetFps : Math.Max(0, Application.TargetFrameRate);
+        if (fps != appliedFps)
+        {
+            appliedFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void RaylibLog(int level, sbyte* format, sbyte* args)
+    {
+        // Raylib's info lines are start-up chatter; warnings and errors go to the game log.
+        if (level < (int)TraceLogLevel.Warning)
+        {
+            return;
+        }
+        var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+        if (level >= (int)TraceLogLevel.Error)
+        {
+            Log.Error("raylib: " + message);
+        }
+        else
+        {
+            Log.Warn("raylib: " + message);
+        }
+    }
+}

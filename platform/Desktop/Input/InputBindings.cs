@@ -1,0 +1,172 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Raylib_cs;
+using Skyramp.Engine.Input;
+
+namespace Skyramp.Desktop.Input;
+
+/// <summary>
+/// Which keys and gamepad buttons press each game action, the stick and triggers that give analog steering and
+/// pedals, and how far the keys lean the emulated accelerometer. Kept as JSON that players can edit: names are
+/// raylib's key and button names ("W", "Up", "LeftShift", "RightFaceDown", "RightTrigger2").
+/// </summary>
+public sealed class InputBindings
+{
+    public const string FileName = "input-bindings.json";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public Dictionary<InputAction, KeyboardKey[]> Keys { get; } = [];
+
+    public Dictionary<InputAction, GamepadButton[]> GamepadButtons { get; } = [];
+
+    public GamepadAxis SteerAxis { get; set; } = GamepadAxis.LeftX;
+
+    public GamepadAxis ThrottleAxis { get; set; } = GamepadAxis.RightTrigger;
+
+    public GamepadAxis BrakeAxis { get; set; } = GamepadAxis.LeftTrigger;
+
+    /// <summary>Stick travel below this reads as centred.</summary>
+    public float DeadZone { get; set; } = 0.15f;
+
+    /// <summary>How far (in g) holding a steer key leans the emulated accelerometer.</summary>
+    public float KeyTilt { get; set; } = 0.5f;
+
+    public static InputBindings Defaults()
+    {
+        var b = new InputBindings();
+        b.Keys[InputAction.Throttle] = [KeyboardKey.W, KeyboardKey.Up];
+        b.Keys[InputAction.Brake] = [KeyboardKey.S, KeyboardKey.Down];
+        b.Keys[InputAction.SteerLeft] = [KeyboardKey.A, KeyboardKey.Left];
+        b.Keys[InputAction.SteerRight] = [KeyboardKey.D, KeyboardKey.Right];
+        b.Keys[InputAction.Handbrake] = [KeyboardKey.Space];
+        b.Keys[InputAction.Nitro] = [KeyboardKey.LeftShift, KeyboardKey.RightShift];
+        b.Keys[InputAction.Pause] = [KeyboardKey.Escape];
+        b.Keys[InputAction.ResetCar] = [KeyboardKey.R];
+        b.Keys[InputAction.Confirm] = [KeyboardKey.Enter, KeyboardKey.KpEnter];
+        b.Keys[InputAction.Back] = [KeyboardKey.Backspace];
+        b.GamepadButtons[InputAction.Throttle] = [GamepadButton.RightTrigger2, GamepadButton.RightFaceDown];
+        b.GamepadButtons[InputAction.Brake] = [GamepadButton.LeftTrigger2, GamepadButton.RightFaceLeft];
+        b.GamepadButtons[InputAction.SteerLeft] = [GamepadButton.LeftFaceLeft];
+        b.GamepadButtons[InputAction.SteerRight] = [GamepadButton.LeftFaceRight];
+        b.GamepadButtons[InputAction.Handbrake] = [GamepadButton.RightFaceRight];
+        b.GamepadButtons[InputAction.Nitro] = [GamepadButton.RightFaceUp, GamepadButton.RightTrigger1];
+        b.GamepadButtons[InputAction.Pause] = [GamepadButton.MiddleRight];
+        b.GamepadButtons[InputAction.ResetCar] = [GamepadButton.MiddleLeft];
+        b.GamepadButtons[InputAction.Confirm] = [GamepadButton.RightFaceDown];
+        b.GamepadButtons[InputAction.Back] = [GamepadButton.RightFaceRight];
+        return b;
+    }
+
+    /// <summary>
+    /// Reads bindings from JSON. Sections and actions the file leaves out keep their defaults; names that mean
+    /// nothing are skipped and listed in problems. Throws JsonException when the text is not a JSON object.
+    /// </summary>
+    public static InputBindings Parse(string json, List<string> problems)
+    {
+        var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
+            as JsonObject ?? throw new JsonException("the bindings file must hold one JSON object");
+        var b = Defaults();
+        ReadMap(root["keys"], b.Keys, "key", problems);
+        ReadMap(root["gamepadButtons"], b.GamepadButtons, "gamepad button", problems);
+        b.SteerAxis = ReadEnum(root["steerAxis"], b.SteerAxis, "gamepad axis", problems);
+        b.ThrottleAxis = ReadEnum(root["throttleAxis"], b.ThrottleAxis, "gamepad axis", problems);
+        b.BrakeAxis = ReadEnum(root["brakeAxis"], b.BrakeAxis, "gamepad axis", problems);
+        b.DeadZone = ReadNumber(root["deadZone"], b.DeadZone, 0f, 0.95f, "deadZone", problems);
+        b.KeyTilt = ReadNumber(root["keyTilt"], b.KeyTilt, 0f, 1f, "keyTilt", problems);
+        return b;
+    }
+
+    public string ToJson()
+    {
+        var root = new JsonObject
+        {
+            ["keys"] = WriteMap(Keys),
+            ["gamepadButtons"] = WriteMap(GamepadButtons),
+            ["steerAxis"] = SteerAxis.ToString(),
+            ["throttleAxis"] = ThrottleAxis.ToString(),
+            ["brakeAxis"] = BrakeAxis.ToString(),
+            ["deadZone"] = DeadZone,
+            ["keyTilt"] = KeyTilt,
+        };
+        return root.ToJsonString(Indented);
+    }
+
+    private static JsonObject WriteMap<T>(Dictionary<InputAction, T[]> map) where T : struct, Enum
+    {
+        var o = new JsonObject();
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            if (map.TryGetValue(action, out var values))
+            {
+                o[action.ToString()] = new JsonArray([.. values.Select(v => (JsonNode)v.ToString())]);
+            }
+        }
+        return o;
+    }
+
+    private static void ReadMap<T>(JsonNode? node, Dictionary<InputAction, T[]> map, string what, List<string> problems) where T : struct, Enum
+    {
+        if (node is null)
+        {
+            return;
+        }
+        if (node is not JsonObject o)
+        {
+            problems.Add($"the {what} section is not an object");
+            return;
+        }
+        foreach (var (name, value) in o)
+        {
+            if (!Enum.TryParse<InputAction>(name, ignoreCase: true, out var action) || !Enum.IsDefined(action))
+            {
+                problems.Add($"'{name}' is not a game action");
+                continue;
+            }
+            var list = new List<T>();
+            var entries = value is JsonArray array ? array.ToArray() : [value];
+            foreach (var entry in entries)
+            {
+                var text = entry is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+                if (text is not null && Enum.TryParse<T>(text, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed) && !int.TryParse(text, out _))
+                {
+                    list.Add(parsed);
+                }
+                else
+                {
+                    problems.Add($"'{entry?.ToJsonString() ?? "null"}' is not a {what} name (for {action})");
+                }
+            }
+            // An empty list unbinds the action on purpose.
+            map[action] = [.. list];
+        }
+    }
+
+    private static T ReadEnum<T>(JsonNode? node, T fallback, string what, List<string> problems) where T : struct, Enum
+    {
+        if (node is null)
+        {
+            return fallback;
+        }
+        if (node is JsonValue v && v.TryGetValue<string>(out var s) && Enum.TryParse<T>(s, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed))
+        {
+            return parsed;
+        }
+        problems.Add($"'{node.ToJsonString()}' is not a {what} name");
+        return fallback;
+    }
+
+    private static float ReadNumber(JsonNode? node, float fallback, float min, float max, string name, List<string> problems)
+    {
+        if (node is null)
+        {
+            return fallback;
+        }
+        if (node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d))
+        {
+            return Math.Clamp((float)d, min, max);
+        }
+        problems.Add($"{name} is not a number");
+        return fallback;
+    }
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyramp.Desktop.UI;
+using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Runtime;
+using Skyramp.Engine.UI.Drawing;
+using EngineCamera = Skyramp.Engine.Rendering.Camera;
+using EngineMaterial = Skyramp.Engine.Rendering.Material;
+using EngineMesh = Skyramp.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Skyramp.Desktop.Rendering;
+
+/// <summary>
+/// Draws each frame: the sky, every enabled mesh renderer through the active camera with the lit shader,
+/// the particles, then the UI of the first UI draw source among the engine's systems.
+/// Renderers are grouped by mesh and material into instanced draws; after warm-up a frame allocates nothing.
+/// Every raylib call here runs on the thread that opened the window.
+/// </summary>
+public sealed unsafe class DesktopRenderer : IEngineSystem
+{
+    private static readonly Vector3 DefaultSunColor = new(1f, 0.97f, 0.9f);
+
+    private readonly EngineRuntime runtime;
+    private readonly RenderWorld world;
+    private readonly MeshCache meshes = new();
+    private readonly TextureLibrary textures;
+    private readonly UiPainter ui;
+    private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> batches = [];
+    private readonly List<MeshBatch> opaque = [];
+    private readonly List<MeshBatch> transparent = [];
+
+    private Shader lit;
+    private Shader sky;
+    private RlMaterial material;
+    private Texture2D defaultTexture;
+    private readonly LitLocations litLoc;
+    private readonly SkyLocations skyLoc;
+    private int frame;
+    private bool shutDown;
+
+    internal DesktopRenderer(EngineRuntime runtime, DesktopFont font, string textureFolder)
+    {
+        this.runtime = runtime;
+        world = RenderWorld.Of(runtime);
+        textures = new TextureLibrary(textureFolder);
+        ui = new UiPainter(font);
+
+        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (!Raylib.IsShaderValid(lit))
+        {
+            Log.Error("The lit shader did not compile; meshes are drawn with raylib's default shader.");
+        }
+        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(lit, "instanceTransform");
+        litLoc = new LitLocations(lit);
+
+        sky = Raylib.LoadShaderFromMemory(null!, ShaderSources.SkyFragment);
+        skyLoc = new SkyLocations(sky);
+
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit;
+        defaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public int Order => 1000;
+
+    /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Mesh renderers that passed the view test in the last frame.</summary>
+    public int LastVisibleRenderers { get; private set; }
+
+    /// <summary>True between the start and the end of drawing a frame (the host closes an interrupted frame).</summary>
+    internal bool InFrame { get; private set; }
+
+    public void Render()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+        frame++;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        InFrame = true;
+        var camera = world.ActiveCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            LastDrawCalls = 0;
+            LastVisibleRenderers = 0;
+        }
+        else
+        {
+            DrawScene(camera, width, height);
+        }
+        DrawUi(width, height);
+        Raylib.EndDrawing();
+        InFrame = false;
+        meshes.Trim(frame);
+    }
+
+    /// <summary>Ends a frame that an exception interrupted, so the next one starts clean.</summary>
+    internal void AbandonFrame()
+    {
+        if (!InFrame)
+        {
+            return;
+        }
+        ui.Reset();
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+        InFrame = false;
+    }
+
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+        shutDown = true;
+        meshes.Dispose();
+        textures.Dispose();
+        ui.Dispose();
+        // The material's maps hold only the default texture; unloading the material would also unload the lit shader.
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(sky);
+    }
+
+    private void DrawScene(EngineCamera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        var right = t.Right;
+        var aspect = width / (float)Math.Max(height, 1);
+        var fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+
+        if (camera.Clear == CameraClear.SolidColor)
+        {
+            Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+        }
+        else
+        {
+            Raylib.ClearBackground(RenderSettings.FogColor.ToRaylib());
+            DrawSky(forward, right, up, fov, aspect);
+        }
+
+        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 1e-3f), Math.Max(camera.FarClip, camera.NearClip + 1e-2f));
+        Raylib.BeginMode3D(new Camera3D(position, position + forward, up, fov, CameraProjection.Perspective));
+        SetFrameUniforms(position);
+        var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        CollectBatches(frustum);
+        LastDrawCalls = DrawBatches(opaque) + DrawBatches(transparent);
+        ParticlePainter.Draw(world, right, up);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawSky(Vector3 forward, Vector3 right, Vector3 up, float fov, float aspect)
+    {
+        var skybox = RenderSettings.Skybox;
+        var tanY = MathF.Tan(fov * MathF.PI / 360f);
+        Raylib.BeginShaderMode(sky);
+        SetVec2(sky, skyLoc.ScreenSize, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        SetVec3(sky, skyLoc.Forward, forward);
+        SetVec3(sky, skyLoc.Right, right);
+        SetVec3(sky, skyLoc.Up, up);
+        SetVec2(sky, skyLoc.TanHalfFov, new Vector2(tanY * aspect, tanY));
+        SetVec3(sky, skyLoc.Top, skybox.Top.ToVector3());
+        SetVec3(sky, skyLoc.Horizon, skybox.Horizon.ToVector3());
+        SetVec3(sky, skyLoc.Bottom, skybox.Bottom.ToVector3());
+        SetFloat(sky, skyLoc.Exponent, skybox.Exponent);
+        SetVec3(sky, skyLoc.SunDirection, skybox.SunDirection);
+        SetVec3(sky, skyLoc.SunColor, skybox.SunColor.ToVector3());
+        SetFloat(sky, skyLoc.SunSize, skybox.SunSize);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetFrameUniforms(Vector3 viewPosition)
+    {
+        var sun = world.Sun;
+        var direction = sun is not null ? sun.Direction : -RenderSettings.Skybox.SunDirection;
+        var color = sun is not null ? sun.Color.ToVector3() * sun.Intensity : DefaultSunColor;
+        SetVec3(lit, litLoc.LightDirection, direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY);
+        SetVec3(lit, litLoc.LightColor, color);
+        SetVec3(lit, litLoc.Ambient, RenderSettings.AmbientLight.ToVector3());
+        SetVec3(lit, litLoc.FogColor, RenderSettings.FogColor.ToVector3());
+        SetFloat(lit, litLoc.FogDensity, RenderSettings.Fog ? RenderSettings.FogDensity : 0f);
+        SetVec3(lit, litLoc.ViewPosition, viewPosition);
+    }
+
+    private void CollectBatches(in Frustum frustum)
+    {
+        foreach (var b in opaque)
+        {
+            b.Count = 0;
+        }
+        foreach (var b in transparent)
+        {
+            b.Count = 0;
+        }
+        opaque.Clear();
+        transparent.Clear();
+        var visible = 0;
+        for (var i = 0; i < world.RendererCount; i++)
+        {
+            var r = world.GetRenderer(i);
+            if (r.Mesh is not { } mesh || r.Material is not { } mat || !r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var m = r.Transform.LocalToWorldMatrix;
+            var centre = Vector3.Transform(mesh.BoundsCenter, m);
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+                MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+            if (!frustum.Intersects(centre, mesh.BoundsRadius * scale))
+            {
+                continue;
+            }
+            visible++;
+            if (!batches.TryGetValue((mesh, mat), out var batch))
+            {
+                batch = new MeshBatch(mesh, mat);
+                batches.Add((mesh, mat), batch);
+            }
+            if (batch.Count == 0)
+            {
+                (mat.IsTransparent ? transparent : opaque).Add(batch);
+            }
+            batch.Add(Matrix4x4.Transpose(m));
+        }
+        LastVisibleRenderers = visible;
+        if (batches.Count > 4 * (opaque.Count + transparent.Count) + 256)
+        {
+            DropIdleBatches();
+        }
+    }
+
+    private int DrawBatches(List<MeshBatch> list)
+    {
+        var calls = 0;
+        foreach (var batch in list)
+        {
+            if (!meshes.TryGet(batch.Mesh, frame, out var gpu))
+            {
+                continue;
+            }
+            var mat = batch.Material;
+            SetVec3(lit, litLoc.Emissive, mat.Emissive.ToVector3());
+            SetFloat(lit, litLoc.LitAmount, mat.Lit ? 1f : 0f);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture =
+                mat.TextureName is { } name && textures.Get(name) is { } texture ? texture : defaultTexture;
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
+            }
+            calls++;
+        }
+        return calls;
+    }
+
+    /// <summary>Batches of meshes or materials no longer drawn are forgotten, so old levels do not keep them alive.</summary>
+    private void DropIdleBatches()
+    {
+        var idle = new List<(EngineMesh, EngineMaterial)>();
+        foreach (var (key, batch) in batches)
+        {
+            if (batch.Count == 0)
+            {
+                idle.Add(key);
+            }
+        }
+        foreach (var key in idle)
+        {
+            batches.Remove(key);
+        }
+    }
+
+    private void DrawUi(int width, int height)
+    {
+        var systems = runtime.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is IUiDrawSource source)
+            {
+                ui.Paint(source.BuildDrawList(width, height), width, height);
+                return;
+            }
+        }
+    }
+
+    private static void SetFloat(Shader s, int loc, float v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+        }
+    }
+
+    private static void SetVec2(Shader s, int loc, Vector2 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private static void SetVec3(Shader s, int loc, Vector3 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private readonly struct LitLocations(Shader s)
+    {
+        public readonly int LightDirection = Raylib.GetShaderLocation(s, "lightDirection");
+        public readonly int LightColor = Raylib.GetShaderLocation(s, "lightColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(s, "ambientColor");
+        public readonly int Emissive = Raylib.GetShaderLocation(s, "emissiveColor");
+        public readonly int LitAmount = Raylib.GetShaderLocation(s, "litAmount");
+        public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
+        public readonly int FogDensity = Raylib.GetShaderLocation(s, "fogDensity");
+        public readonly int ViewPosition = Raylib.GetShaderLocation(s, "viewPosition");
+    }
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int ScreenSize = Raylib.GetShaderLocation(s, "screenSize");
+        public readonly int Forward = Raylib.GetShaderLocation(s, "cameraForward");
+        public readonly int Right = Raylib.GetShaderLocation(s, "cameraRight");
+        public readonly int Up = Raylib.GetShaderLocation(s, "cameraUp");
+        public readonly int TanHalfFov = Raylib.GetShaderLocation(s, "tanHalfFov");
+        public readonly int Top = Raylib.GetShaderLocation(s, "skyTop");
+        public readonly int Horizon = Raylib.GetShaderLocation(s, "skyHorizon");
+        public readonly int Bottom = Raylib.GetShaderLocation(s, "skyBottom");
+        public readonly int Exponent = Raylib.GetShaderLocation(s, "skyExponent");
+        public readonly int SunDirection = Raylib.GetShaderLocation(s, "sunDirection");
+        public readonly int SunColor = Raylib.GetShaderLocation(s, "sunColor");
+        public readonly int SunSize = Raylib.GetShaderLocation(s, "sunSize");
+    }
+}

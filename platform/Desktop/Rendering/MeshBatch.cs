@@ -1,0 +1,26 @@
+using System.Numerics;
+using EngineMaterial = Skyramp.Engine.Rendering.Material;
+using EngineMesh = Skyramp.Engine.Rendering.Mesh;
+
+namespace Skyramp.Desktop.Rendering;
+
+/// <summary>The visible instances of one mesh with one material this frame, as raylib-layout model matrices.</summary>
+internal sealed class MeshBatch(EngineMesh mesh, EngineMaterial material)
+{
+    public EngineMesh Mesh { get; } = mesh;
+
+    public EngineMaterial Material { get; } = material;
+
+    public Matrix4x4[] Transforms = new Matrix4x4[16];
+
+    public int Count;
+
+    public void Add(in Matrix4x4 raylibTransform)
+    {
+        if (Count == Transforms.Length)
+        {
+            Array.Resize(ref Transforms, Transforms.Length * 2);
+        }
+        Transforms[Count++] = raylibTransform;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Skyramp.Desktop.UI;
+
+/// <summary>One laid-out line: a range of the text and its width in pixels.</summary>
+internal readonly record struct TextLine(int Start, int Length, float Width);

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.PixelFormats;
+
+namespace Skyramp.Desktop.Tests.Window;
+
+/// <summary>
+/// Opens the real window in a child process (the window must own a process's main thread, and a native
+/// crash must not take the test runner with it) and checks what it drew.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private const int ChildTimeoutMs = 120_000;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("skyramp-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void TheWindowDrawsTheLitSceneTheLabelAndTheIcon()
+    {
+        Skip.IfNot(DesktopHost.HasDisplay(), "no display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+        var shot = Path.Combine(folder, "smoke.png");
+
+        var (exit, output) = RunChild(shot, keepDisplay: true);
+
+        Assert.True(exit == 0, $"the smoke window exited with {exit}:\n{output}");
+        using var image = Image.Load<Rgba32>(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 500, "the screenshot is nearly uniform");
+
+        // The box fills the middle of the view; the sun shades its faces, but orange stays orange.
+        var box = Average(image, 600, 340, 20);
+        Assert.True(box.R > 0.45f && box.R > box.G + 0.15f && box.G > box.B + 0.1f, $"the middle should be the orange box, was {box}");
+
+        // The star icon at the top right, tinted yellow.
+        var star = Average(image, 1190, 95, 4);
+        Assert.True(star.R > 0.85f && star.G > 0.7f && star.B < 0.3f, $"the star icon should be yellow, was {star}");
+
+        // The label: white glyphs on the dark panel.
+        var panel = Region(image, 40, 40, 420, 50);
+        Assert.Contains(panel, p => p.R > 230 && p.G > 230 && p.B > 230);
+        Assert.Contains(panel, p => p.R < 80 && p.G < 80 && p.B < 100);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheHostSaysSoInOneLineAndFails()
+    {
+        var (exit, output) = RunChild(Path.Combine(folder, "none.png"), keepDisplay: false);
+
+        Assert.NotEqual(0, exit);
+        Assert.Contains("no display: run under a desktop session or use --headless", output);
+        Assert.False(File.Exists(Path.Combine(folder, "none.png")));
+    }
+
+    private (int Exit, string Output) RunChild(string screenshot, bool keepDisplay)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(SmokeAssembly());
+        start.ArgumentList.Add(screenshot);
+        start.ArgumentList.Add("8");
+        start.ArgumentList.Add(Path.Combine(folder, "data"));
+        if (!keepDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var child = Process.Start(start)!;
+        var stderr = child.StandardError.ReadToEndAsync();
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        if (!child.WaitForExit(ChildTimeoutMs))
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("the smoke window did not finish in time");
+        }
+        return (child.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static int DistinctColours(Image<Rgba32> image)
+    {
+        var seen = new HashSet<uint>();
+        image.ProcessPixelRows(rows =>
+        {
+            for (var y = 0; y < rows.Height; y += 3)
+            {
+                foreach (var p in rows.GetRowSpan(y))
+                {
+                    seen.Add(p.PackedValue);
+                }
+            }
+        });
+        return seen.Count;
+    }
+
+    private static (float R, float G, float B) Average(Image<Rgba32> image, int cx, int cy, int half)
+    {
+        var pixels = Region(image, cx - half, cy - half, 2 * half + 1, 2 * half + 1);
+        return ((float)pixels.Average(p => p.R) / 255f, (float)pixels.Average(p => p.G) / 255f, (float)pixels.Average(p => p.B) / 255f);
+    }
+
+    private static List<Rgba32> Region(Image<Rgba32> image, int x, int y, int w, int h)
+    {
+        var list = new List<Rgba32>();
+        for (var j = y; j < y + h; j++)
+        {
+            for (var i = x; i < x + w; i++)
+            {
+                list.Add(image[i, j]);
+            }
+        }
+        return list;
+    }
+
+    private static string DotnetHost()
+    {
+        var current = Environment.ProcessPath;
+        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
+        {
+            return current;
+        }
+        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk) ? fromSdk : "dotnet";
+    }
+
+    /// <summary>The smoke program is built beside this project (a reference that is not copied), in the same bin layout.</summary>
+    private static string SmokeAssembly()
+    {
+        var here = AppContext.BaseDirectory;
+        const string name = "Skyramp.Desktop.Tests.Smoke";
+        for (var dir = new DirectoryInfo(here); dir?.Parent is { } parent; dir = parent)
+        {
+            var project = Path.Combine(parent.FullName, "Desktop.Tests.Smoke");
+            if (File.Exists(Path.Combine(project, name + ".csproj")))
+            {
+                var dll = Path.Combine(project, Path.GetRelativePath(dir.FullName, here), name + ".dll");
+                Assert.True(File.Exists(dll), "the smoke program is not built at " + dll);
+                return dll;
+            }
+        }
+        throw new InvalidOperationException("cannot find the smoke program's project above " + here);
+    }
+}
