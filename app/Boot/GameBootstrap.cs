@@ -1,9 +1,18 @@
+using System.Globalization;
 using Skyramp.App.CommandLine;
+using Skyramp.Content;
+using Skyramp.Content.Autopilot;
+using Skyramp.Content.Scenes;
+using Skyramp.Desktop;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Data;
 
 namespace Skyramp.App.Boot;
 
@@ -12,8 +21,14 @@ public static class GameBootstrap
 {
     public const string LogFileName = "skyramp.log";
 
+    // A bot run gives up this long after the level's countdown would have ended.
+    private const float AutoplayGraceSeconds = 60f;
+
     public static int Run(GameOptions options)
     {
+        // Logs, analytics and saved texts read the same on every machine.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.Use(DataFolder.Resolve(options.DataDir));
         Log.OpenFile(DataFolder.File(LogFileName));
         Log.Info($"Skyramp {Application.Version} starting; data folder {DataFolder.Path}");
@@ -37,9 +52,15 @@ public static class GameBootstrap
     private static int RunHeadless(GameOptions options)
     {
         using var host = new HeadlessHost();
-        if (!StartScene(options))
+        var scene = Prepare(options);
+        if (scene is null)
         {
             return 2;
+        }
+        host.Runtime.LoadSceneNow(scene);
+        if (options.Autoplay && scene == Constants.GAME_SCENE)
+        {
+            return RunAutoplay(host, options);
         }
         host.Run(options.Frames);
         return 0;
@@ -47,24 +68,82 @@ public static class GameBootstrap
 
     private static int RunWindowed(GameOptions options)
     {
-        Log.Error("This build has no window yet: run with --headless.");
-        return 1;
+        using var window = new DesktopHost(new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames,
+            DataFolder = DataFolder.Path,
+        });
+        if (!window.Open(out var failure))
+        {
+            Log.Error(failure);
+            return 2;
+        }
+        var runtime = new EngineRuntime(headless: false);
+        // Devices first: the services made below look for the sound output as they are created.
+        window.Attach(runtime);
+        Application.UrlOpener = new DesktopUrlOpener();
+        if (window.TextMeasurer is { } measurer)
+        {
+            UiSystem.ForCurrent().TextMeasurer = measurer;
+        }
+        var scene = Prepare(options);
+        if (scene is null)
+        {
+            return 2;
+        }
+        runtime.LoadSceneNow(scene);
+        var code = window.Run(runtime);
+        runtime.Dispose();
+        return code;
     }
 
-    /// <summary>The scene named on the command line, else the boot scene when content registered one.</summary>
-    private static bool StartScene(GameOptions options)
+    /// <summary>Registers the content, makes the services and applies the selections; returns the first scene.</summary>
+    private static string? Prepare(GameOptions options)
     {
-        var scene = options.Scene ?? "Boot";
-        if (SceneManager.IsRegistered(scene))
+        GameContent.RegisterAll();
+        ServiceObjects.EnsureCreated();
+        // The services' created hooks run now, so the selections below land on the kept instances.
+        if (LaunchPlan.Apply(options) is { } error)
         {
-            Engine.Runtime.EngineRuntime.Current.LoadSceneNow(scene);
-            return true;
+            Log.Error(error);
+            return null;
         }
-        if (options.Scene is not null)
+        var scene = options.Scene ?? (SceneManager.IsRegistered("Boot") ? "Boot" : Constants.GAME_SCENE);
+        if (!SceneManager.IsRegistered(scene))
         {
-            Log.Error($"There is no scene named '{options.Scene}'.");
-            return false;
+            Log.Error($"There is no scene named '{scene}'.");
+            return null;
         }
-        return true;
+        return scene;
+    }
+
+    private static int RunAutoplay(HeadlessHost host, GameOptions options)
+    {
+        var level = StaticDataHandler.Instance.SelectedLevel;
+        var countdown = GamePlaySettingsManager.Instance.GetGamePlaySettings()?.levelInfo[level - 1].time ?? 300;
+        var budget = (countdown + AutoplayGraceSeconds) / host.FrameTime;
+        AutoplayDirector? director = null;
+        for (var frame = 0; frame < budget && !host.Runtime.QuitRequested; frame++)
+        {
+            host.Runtime.Step(host.FrameTime);
+            director ??= SceneObject.FindFirstOfType<AutoplayDirector>();
+            if (director?.Result is not null)
+            {
+                break;
+            }
+        }
+        var result = director?.Result;
+        if (result is { Completed: true })
+        {
+            ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} COMPLETED in {result.Seconds:F1} s"));
+            return 0;
+        }
+        var reason = result?.Reason ?? "the bot did not finish in time";
+        ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} FAILED: {reason}"));
+        return 1;
     }
 }

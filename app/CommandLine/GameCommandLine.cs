@@ -14,13 +14,18 @@ public static class GameCommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to PATH and exit (use with --frames)." };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of the boot scene." };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network." };
+    private static readonly Option<int?> Level = new("--level") { Description = "Play level N (counted from 1)." };
+    private static readonly Option<string?> Theme = new("--theme") { Description = "Theme by index (0-3) or name: desert, arctic, neon night, jungle." };
+    private static readonly Option<int?> Car = new("--car") { Description = "Drive car K (0-5)." };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot drives; with --headless it prints the result and exits (0 only when the level is completed)." };
+    private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
     public static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave,
         };
         Frames.Validators.Add(r =>
         {
@@ -34,6 +39,27 @@ public static class GameCommandLine
             if (r.GetValueOrDefault<string?>() is { } s && TryParseSize(s, out _, out _) is false)
             {
                 r.AddError($"--size must look like 1280x720, not '{s}'.");
+            }
+        });
+        FromSave.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 1 or > 7)
+            {
+                r.AddError("--from-save must be between 1 and 7.");
+            }
+        });
+        Level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--level counts from 1.");
+            }
+        });
+        Car.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0)
+            {
+                r.AddError("--car counts from 0.");
             }
         });
         root.SetAction(result => run(Read(result)));
@@ -59,6 +85,11 @@ public static class GameCommandLine
             ScreenshotPath = r.GetValue(Screenshot),
             Scene = r.GetValue(Scene),
             Offline = r.GetValue(Offline),
+            Level = r.GetValue(Level),
+            Theme = r.GetValue(Theme),
+            Car = r.GetValue(Car),
+            Autoplay = r.GetValue(Autoplay),
+            FromSave = r.GetValue(FromSave),
         };
     }
 

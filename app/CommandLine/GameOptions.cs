@@ -21,4 +21,19 @@ public sealed record GameOptions
     public string? Scene { get; init; }
 
     public bool Offline { get; init; }
+
+    /// <summary>Level number, counted from 1.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Theme index or name.</summary>
+    public string? Theme { get; init; }
+
+    /// <summary>Car index.</summary>
+    public int? Car { get; init; }
+
+    /// <summary>The bot drives.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Start the bot at save point K (1 is the start).</summary>
+    public int FromSave { get; init; } = 1;
 }

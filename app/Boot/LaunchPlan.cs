@@ -1,0 +1,66 @@
+using Skyramp.App.CommandLine;
+using Skyramp.Content.Scenes;
+using Skyramp.Engine.Content;
+using Skyramp.Game.Data;
+
+namespace Skyramp.App.Boot;
+
+/// <summary>Turns the command line into the run's first scene and its selections, checked against the catalogue.</summary>
+public static class LaunchPlan
+{
+    /// <summary>Applies the selections; returns an error line, or null when everything is valid.</summary>
+    public static string? Apply(GameOptions options)
+    {
+        var catalogue = Resources.Load<GamePlaySettings>(GamePlaySettings.ResourceName);
+        if (catalogue is null)
+        {
+            return "The game catalogue is missing.";
+        }
+        var data = StaticDataHandler.Instance;
+        if (options.Level is { } level)
+        {
+            if (level > catalogue.levelInfo.Length)
+            {
+                return $"There are {catalogue.levelInfo.Length} levels; --level {level} is not one of them.";
+            }
+            data.SelectedLevel = level;
+        }
+        if (options.Car is { } car)
+        {
+            if (car >= catalogue.levelCars.Length)
+            {
+                return $"There are {catalogue.levelCars.Length} cars (0 to {catalogue.levelCars.Length - 1}); --car {car} is not one of them.";
+            }
+            data.SelectedCar = car;
+        }
+        if (options.Theme is { } theme)
+        {
+            var index = FindTheme(catalogue, theme);
+            if (index < 0)
+            {
+                var names = string.Join(", ", catalogue.themes.Select(t => t.name.ToLowerInvariant()));
+                return $"There is no theme '{theme}'; choose 0 to {catalogue.themes.Length - 1} or one of: {names}.";
+            }
+            data.SelectedTheme = index;
+        }
+        GameLaunch.Autoplay = options.Autoplay;
+        GameLaunch.FromSavePoint = options.FromSave;
+        return null;
+    }
+
+    private static int FindTheme(GamePlaySettings catalogue, string theme)
+    {
+        if (int.TryParse(theme, out var index))
+        {
+            return index >= 0 && index < catalogue.themes.Length ? index : -1;
+        }
+        for (var i = 0; i < catalogue.themes.Length; i++)
+        {
+            if (string.Equals(catalogue.themes[i].name, theme, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,101 @@
+using Skyramp.Engine.Audio;
+
+namespace Skyramp.Content.Audio;
+
+/// <summary>
+/// Every sound of the game, synthesised in code at 44.1 kHz (effects mono, music stereo). Each clip
+/// is built the first time it is asked for and then shared for the rest of the process; building
+/// is deterministic (noise comes from fixed seeds), so every run sounds the same.
+/// </summary>
+public static class SoundLibrary
+{
+    public const int SampleRate = Synth.Rate;
+
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<string, AudioClip> Built = [];
+
+    /// <summary>The names of all clips, in the order <see cref="CreateAll"/> lists them.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+    [
+        "ButtonClick", "Coin", "Gift", "Timer", "Booster", "Magnet", "Win", "Fail",
+        "Nitro", "Engine", "ExhaustPop", "ScoreChord", "GemsChord", "Music",
+    ];
+
+    /// <summary>The clips meant to be played looped; their last sample runs on into their first.</summary>
+    public static IReadOnlyList<string> Loops { get; } = ["Nitro", "Engine", "Music"];
+
+    public static AudioClip ButtonClick() => Get("ButtonClick");
+
+    public static AudioClip Coin() => Get("Coin");
+
+    public static AudioClip Gift() => Get("Gift");
+
+    public static AudioClip Timer() => Get("Timer");
+
+    public static AudioClip Booster() => Get("Booster");
+
+    public static AudioClip Magnet() => Get("Magnet");
+
+    public static AudioClip Win() => Get("Win");
+
+    public static AudioClip Fail() => Get("Fail");
+
+    public static AudioClip Nitro() => Get("Nitro");
+
+    public static AudioClip Engine() => Get("Engine");
+
+    public static AudioClip ExhaustPop() => Get("ExhaustPop");
+
+    public static AudioClip ScoreChord() => Get("ScoreChord");
+
+    public static AudioClip GemsChord() => Get("GemsChord");
+
+    public static AudioClip Music() => Get("Music");
+
+    /// <summary>All clips by name (built on first use, shared afterwards).</summary>
+    public static IReadOnlyDictionary<string, AudioClip> CreateAll()
+    {
+        var all = new Dictionary<string, AudioClip>(Names.Count);
+        foreach (var name in Names)
+        {
+            all[name] = Get(name);
+        }
+        return all;
+    }
+
+    /// <summary>The shared clip of that name, built on first use.</summary>
+    public static AudioClip Get(string name)
+    {
+        lock (Gate)
+        {
+            if (!Built.TryGetValue(name, out var clip))
+            {
+                clip = Synthesize(name);
+                Built[name] = clip;
+            }
+            return clip;
+        }
+    }
+
+    /// <summary>Builds a fresh, unshared copy of the clip (for tools and checks; the game uses <see cref="Get"/>).</summary>
+    public static AudioClip Synthesize(string name) => name switch
+    {
+        "ButtonClick" => Mono(name, SoundEffects.ButtonClick()),
+        "Coin" => Mono(name, SoundEffects.Coin()),
+        "Gift" => Mono(name, SoundEffects.Gift()),
+        "Timer" => Mono(name, SoundEffects.Timer()),
+        "Booster" => Mono(name, SoundEffects.Booster()),
+        "Magnet" => Mono(name, SoundEffects.Magnet()),
+        "Win" => Mono(name, SoundEffects.Win()),
+        "Fail" => Mono(name, SoundEffects.Fail()),
+        "Nitro" => Mono(name, SoundEffects.Nitro()),
+        "Engine" => Mono(name, SoundEffects.Engine()),
+        "ExhaustPop" => Mono(name, SoundEffects.ExhaustPop()),
+        "ScoreChord" => Mono(name, SoundEffects.ScoreChord()),
+        "GemsChord" => Mono(name, SoundEffects.GemsChord()),
+        "Music" => AudioClip.FromFloats(name, MusicLoop.Render(), SampleRate, channels: 2, streamed: true),
+        _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
+    };
+
+    private static AudioClip Mono(string name, float[] samples) => AudioClip.FromFloats(name, samples, SampleRate);
+}

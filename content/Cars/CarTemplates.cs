@@ -1,0 +1,184 @@
+using System.Numerics;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
+using Skyramp.Engine.Rendering;
+using Skyramp.Game.Data;
+using Skyramp.Game.Session;
+using Skyramp.Vehicle;
+using static Skyramp.Content.Cars.CarLook;
+
+namespace Skyramp.Content.Cars;
+
+/// <summary>
+/// The six cars: a drivable template each (rigid body, rounded floor, cabin collider, the game's car
+/// controller, meshes for the body and four wheels) and a garage display copy without physics.
+/// </summary>
+public static class CarTemplates
+{
+    public static readonly CarDesign[] Designs =
+    [
+        new("Dune Buggy", HandlingPreset.Buggy, "#F28C28", "#2B2B2B", 0),
+        new("Street Muscle", HandlingPreset.Muscle, "#C8102E", "#F5F5F5", 1500),
+        new("Sky Sprinter", HandlingPreset.Sports, "#FFD23F", "#1B1B1E", 3500),
+        new("Hauler", HandlingPreset.Truck, "#2D6CDF", "#D9D9D9", 6000),
+        new("Rally Hatch", HandlingPreset.Rally, "#F4F4F4", "#1F4E9C", 9000),
+        new("Big Foot", HandlingPreset.Monster, "#3BB273", "#222222", 14000),
+    ];
+
+    public static string TemplateName(int index) => "Car_" + index;
+
+    public static string DisplayName(int index) => "GarageCar_" + index;
+
+    /// <summary>The drivable car: tagged "Player", its colliders on the root so triggers see the tag.</summary>
+    public static SceneObject BuildDrivable(int index, AudioClip? engine, AudioClip? exhaust)
+    {
+        var design = Designs[index];
+        var p = design.Handling;
+        var car = new SceneObject(TemplateName(index)) { Tag = Constants.PLAYER };
+        var length = p.Wheelbase + 1.2f;
+        var width = p.TrackWidth + 0.1f;
+        // A capsule floor slides over lips and joints instead of catching on them.
+        car.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Direction = CapsuleDirection.Z;
+            c.Radius = 0.3f;
+            c.Height = length;
+            c.Center = new Vector3(0, 0.05f, 0);
+        });
+        car.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = new Vector3(width, 0.55f, length * 0.9f);
+            b.Center = new Vector3(0, 0.45f, 0.1f);
+        });
+        car.AddComponent<Rigidbody>(r => r.Mass = p.Mass);
+        var wheels = BuildLook(car.Transform, index);
+        car.AddComponent<GameCar>(c =>
+        {
+            c.Preset = p;
+            c.NitroConsumption = p.NitroConsumption;
+            c.EngineClip = engine;
+            c.ExhaustFlameClip = exhaust;
+            c.WheelVisuals = wheels;
+        });
+        return car;
+    }
+
+    /// <summary>The same body on the garage turntable: no physics, wheels at rest.</summary>
+    public static SceneObject BuildDisplay(int index)
+    {
+        var design = Designs[index];
+        var p = design.Handling;
+        var car = new SceneObject(DisplayName(index));
+        var wheels = BuildLook(car.Transform, index);
+        for (var i = 0; i < 4; i++)
+        {
+            var left = i % 2 == 0;
+            var front = i < 2;
+            wheels[i]!.LocalPosition = new Vector3((left ? -0.5f : 0.5f) * p.TrackWidth, -0.15f - p.SuspensionTravel * (1f - p.SuspensionSag), (front ? -0.5f : 0.5f) * p.Wheelbase);
+        }
+        return car;
+    }
+
+    /// <summary>Body meshes for the car's style; returns the wheels front left, front right, rear left, rear right.</summary>
+    private static Transform?[] BuildLook(Transform car, int index)
+    {
+        var design = Designs[index];
+        var p = design.Handling;
+        var body = Paint(design.Name + " paint", design.BodyHex);
+        var trim = Paint(design.Name + " trim", design.TrimHex);
+        var glass = Paint("Glass", "#7FB8E6");
+        var tyre = Paint("Tyre", "#1A1A1A");
+        var rim = Paint("Rim", "#BFC5CC");
+        var lamp = Paint("Lamp", "#FFF4C2", emissive: 0.8f);
+        var tail = Paint("Tail lamp", "#FF3030", emissive: 0.6f);
+        var length = p.Wheelbase + 1.2f;
+        var width = p.TrackWidth - 0.1f;
+        var front = -length * 0.5f;
+
+        switch (index)
+        {
+            case 0:
+                // Buggy: a low tub, an open roll cage, a big air intake.
+                Part(car, "Tub", Meshes.Box(new Vector3(width * 0.8f, 0.35f, length * 0.85f)), body, new Vector3(0, 0.2f, 0));
+                Part(car, "Nose", Meshes.Wedge(new Vector3(width * 0.8f, 0.3f, 0.8f)), body, new Vector3(0, 0.2f, front + 0.6f), new Vector3(0, 180, 0));
+                foreach (var x in new[] { -0.45f, 0.45f })
+                {
+                    Part(car, "Cage post", Meshes.Box(new Vector3(0.08f, 0.8f, 0.08f)), trim, new Vector3(x * width, 0.75f, 0.1f));
+                    Part(car, "Cage rail", Meshes.Box(new Vector3(0.08f, 0.08f, 1.3f)), trim, new Vector3(x * width, 1.15f, 0.4f));
+                }
+                Part(car, "Cage top", Meshes.Box(new Vector3(width * 0.98f, 0.08f, 0.08f)), trim, new Vector3(0, 1.15f, 0.1f));
+                Part(car, "Seat", Meshes.Box(new Vector3(0.5f, 0.5f, 0.2f)), trim, new Vector3(0, 0.6f, 0.5f));
+                Part(car, "Intake", Meshes.Cylinder(0.18f, 0.5f, 10), trim, new Vector3(0, 0.7f, 1.1f));
+                break;
+            case 1:
+                // Muscle: long hood, short deck, racing stripes.
+                Part(car, "Body", Meshes.Box(new Vector3(width, 0.5f, length)), body, new Vector3(0, 0.35f, 0));
+                Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.85f, 0.45f, length * 0.35f)), body, new Vector3(0, 0.8f, 0.35f));
+                Part(car, "Windscreen", Meshes.Wedge(new Vector3(width * 0.8f, 0.42f, 0.5f)), glass, new Vector3(0, 0.79f, -0.1f), new Vector3(0, 180, 0));
+                Part(car, "Stripe", Meshes.Box(new Vector3(0.3f, 0.52f, length * 1.01f)), trim, new Vector3(0, 0.36f, 0));
+                Part(car, "Scoop", Meshes.Box(new Vector3(0.5f, 0.15f, 0.7f)), trim, new Vector3(0, 0.65f, front + 1.1f));
+                break;
+            case 2:
+                // Sports: a low wedge with a rear wing.
+                Part(car, "Body", Meshes.Box(new Vector3(width, 0.4f, length)), body, new Vector3(0, 0.3f, 0));
+                Part(car, "Nose", Meshes.Wedge(new Vector3(width, 0.35f, 1.2f)), body, new Vector3(0, 0.62f, front + 1.0f), new Vector3(0, 180, 0));
+                Part(car, "Canopy", Meshes.Box(new Vector3(width * 0.75f, 0.35f, length * 0.3f)), glass, new Vector3(0, 0.68f, 0.25f));
+                Part(car, "Wing", Meshes.Box(new Vector3(width, 0.06f, 0.45f)), trim, new Vector3(0, 1.0f, length * 0.5f - 0.2f));
+                foreach (var x in new[] { -0.35f, 0.35f })
+                {
+                    Part(car, "Wing post", Meshes.Box(new Vector3(0.06f, 0.35f, 0.1f)), trim, new Vector3(x * width, 0.78f, length * 0.5f - 0.2f));
+                }
+                break;
+            case 3:
+                // Truck: a tall cab and an open bed.
+                Part(car, "Chassis", Meshes.Box(new Vector3(width, 0.4f, length)), trim, new Vector3(0, 0.3f, 0));
+                Part(car, "Cab", Meshes.Box(new Vector3(width, 0.9f, length * 0.38f)), body, new Vector3(0, 0.95f, front + length * 0.22f));
+                Part(car, "Windscreen", Meshes.Box(new Vector3(width * 0.85f, 0.4f, 0.05f)), glass, new Vector3(0, 1.15f, front + 0.02f));
+                Part(car, "Bed floor", Meshes.Box(new Vector3(width, 0.1f, length * 0.55f)), body, new Vector3(0, 0.55f, length * 0.2f));
+                foreach (var x in new[] { -0.48f, 0.48f })
+                {
+                    Part(car, "Bed side", Meshes.Box(new Vector3(0.06f, 0.4f, length * 0.55f)), body, new Vector3(x * width, 0.75f, length * 0.2f));
+                }
+                Part(car, "Tailgate", Meshes.Box(new Vector3(width, 0.4f, 0.06f)), body, new Vector3(0, 0.75f, length * 0.47f));
+                break;
+            case 4:
+                // Rally: a hatchback with livery and a light pod on the roof.
+                Part(car, "Body", Meshes.Box(new Vector3(width, 0.5f, length * 0.95f)), body, new Vector3(0, 0.35f, 0));
+                Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.9f, 0.5f, length * 0.5f)), body, new Vector3(0, 0.85f, 0.3f));
+                Part(car, "Windows", Meshes.Box(new Vector3(width * 0.92f, 0.3f, length * 0.46f)), glass, new Vector3(0, 0.9f, 0.3f));
+                Part(car, "Livery", Meshes.Box(new Vector3(width * 1.01f, 0.12f, length * 0.9f)), trim, new Vector3(0, 0.45f, 0));
+                Part(car, "Light pod", Meshes.Box(new Vector3(width * 0.7f, 0.12f, 0.15f)), trim, new Vector3(0, 1.15f, 0.05f));
+                foreach (var x in new[] { -0.25f, 0f, 0.25f })
+                {
+                    Part(car, "Spot", Meshes.Cylinder(0.07f, 0.05f, 10), lamp, new Vector3(x * width, 1.15f, -0.03f), new Vector3(90, 0, 0));
+                }
+                break;
+            default:
+                // Monster: a raised body over huge tyres.
+                Part(car, "Frame", Meshes.Box(new Vector3(width * 0.6f, 0.25f, length * 0.9f)), trim, new Vector3(0, 0.25f, 0));
+                Part(car, "Body", Meshes.Box(new Vector3(width * 0.9f, 0.55f, length * 0.8f)), body, new Vector3(0, 0.9f, 0));
+                Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.75f, 0.5f, length * 0.35f)), body, new Vector3(0, 1.4f, 0.2f));
+                Part(car, "Windscreen", Meshes.Box(new Vector3(width * 0.7f, 0.35f, 0.05f)), glass, new Vector3(0, 1.45f, 0.02f));
+                Part(car, "Bar", Meshes.Box(new Vector3(width * 0.95f, 0.12f, 0.12f)), trim, new Vector3(0, 0.55f, front + 0.05f));
+                break;
+        }
+
+        var lampZ = front + 0.02f;
+        var lampY = index == 5 ? 0.9f : 0.4f;
+        foreach (var x in new[] { -0.35f, 0.35f })
+        {
+            Part(car, "Head lamp", Meshes.Box(new Vector3(0.25f, 0.1f, 0.05f)), lamp, new Vector3(x * width, lampY, lampZ));
+            Part(car, "Tail lamp", Meshes.Box(new Vector3(0.25f, 0.1f, 0.05f)), tail, new Vector3(x * width, lampY, -lampZ));
+        }
+
+        var tyreWidth = index == 5 ? 0.7f : 0.3f;
+        return
+        [
+            Wheel(car, "Wheel FL", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(car, "Wheel FR", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(car, "Wheel RL", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(car, "Wheel RR", p.WheelRadius, tyreWidth, tyre, rim),
+        ];
+    }
+}

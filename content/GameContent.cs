@@ -1,0 +1,26 @@
+using Skyramp.Content.Audio;
+using Skyramp.Content.Cars;
+using Skyramp.Content.Catalogue;
+using Skyramp.Content.Scenes;
+using Skyramp.Content.Tracks;
+using Skyramp.Engine.Content;
+using Skyramp.Game.Data;
+
+namespace Skyramp.Content;
+
+/// <summary>Registers everything the game loads by name: car and level templates, the catalogue, the scenes.</summary>
+public static class GameContent
+{
+    public static void RegisterAll()
+    {
+        for (var i = 0; i < CarTemplates.Designs.Length; i++)
+        {
+            var index = i;
+            Resources.RegisterTemplate(CarTemplates.TemplateName(index), () => CarTemplates.BuildDrivable(index, SoundLibrary.Engine(), SoundLibrary.ExhaustPop()));
+            Resources.RegisterTemplate(CarTemplates.DisplayName(index), () => CarTemplates.BuildDisplay(index));
+        }
+        var tracks = TrackLibrary.LoadAll();
+        Resources.Register(GamePlaySettings.ResourceName, () => GameCatalogue.Build(tracks));
+        GameScene.Register();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Skyramp.Content.Autopilot;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.Rendering;
+using Skyramp.Engine.Scenes;
+using Skyramp.Game.Data;
+using Skyramp.Game.Session;
+
+namespace Skyramp.Content.Scenes;
+
+/// <summary>
+/// The level being played: the session controller, the countdown, the player effects, the sun,
+/// the follow camera rig carrying the main camera, clouds, and a veil of close clouds shown while the level is built.
+/// The track and the car arrive from the catalogue once the controller starts.
+/// </summary>
+public static class GameScene
+{
+    public static void Register() => SceneManager.Register(Constants.GAME_SCENE, Build);
+
+    private static void Build()
+    {
+        ServiceObjects.EnsureCreated();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LookAt(new Vector3(0.45f, -0.7f, 0.55f));
+        sun.AddComponent<Light>(l => l.Intensity = 1.05f);
+
+        var rig = new SceneObject("Follow Camera");
+        rig.Transform.Position = new Vector3(0, 70, 12);
+        rig.AddComponent<GameFollowCamera>();
+        var camera = new SceneObject("Main Camera", rig.Transform) { Tag = "MainCamera" };
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 62f;
+            c.NearClip = 0.3f;
+            c.FarClip = 3000f;
+        });
+
+        SkyDecor.BuildClouds("Clouds", seed: 7, radius: 600f, count: 24, height: 20f);
+        // Close clouds veil the empty sky while the level is built; the controller hides them.
+        var veil = SkyDecor.BuildClouds("Base", seed: 11, radius: 90f, count: 12, height: 60f);
+
+        new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>(p =>
+        {
+            p.distance = 7f;
+            p.height = 2.6f;
+        });
+        new SceneObject(nameof(TimeManager)).AddComponent<TimeManager>();
+        var session = new SceneObject(nameof(GameManager));
+        session.AddComponent<GameManager>(g =>
+        {
+            g.baseObj = veil;
+            g.followCamera = rig;
+        });
+        if (GameLaunch.Autoplay)
+        {
+            session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = GameLaunch.FromSavePoint);
+        }
+    }
+}
