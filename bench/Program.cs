@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using Skyramp.Bench.Core;
 using Skyramp.Bench.Physics;
 using Skyramp.Bench.Rendering;
+using Skyramp.Bench.Session;
 
 // "quick" prints plain figures in seconds; "render" times the window (run it under a display);
 // anything else goes to BenchmarkDotNet's switcher.
@@ -11,6 +12,9 @@ switch (args.FirstOrDefault())
     case "quick":
         FrameOverheadBench.RunQuick(Console.Out);
         PhysicsBench.Run(Console.Out);
+        LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
+        LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
+        LevelRunBench.Run(Console.Out, level: 10, frameTime: 0.02f);
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);
