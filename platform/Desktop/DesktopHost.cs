@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -187,6 +188,8 @@ public sealed unsafe class DesktopHost : IDisposable
         var exitCode = 0;
         var frames = 0;
         var failures = 0;
+        var frameCpuSeconds = 0.0;
+        var presentSeconds = 0.0;
         bool focused = Raylib.IsWindowFocused();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
@@ -205,7 +208,11 @@ public sealed unsafe class DesktopHost : IDisposable
             ApplyFrameRate();
             try
             {
+                var stepStart = Stopwatch.GetTimestamp();
                 runtime.Step(Raylib.GetFrameTime());
+                var step = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
+                frameCpuSeconds += step - renderer.LastPresentSeconds;
+                presentSeconds += renderer.LastPresentSeconds;
                 failures = 0;
             }
             catch (Exception e)
@@ -233,6 +240,11 @@ public sealed unsafe class DesktopHost : IDisposable
                 }
                 break;
             }
+        }
+        if (frames > 0)
+        {
+            Log.Info(FormattableString.Invariant(
+                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting"));
         }
         runtime.RaiseApplicationQuitting();
         Close();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skyramp.Desktop.UI;
@@ -97,10 +98,16 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             DrawScene(camera, width, height);
         }
         DrawUi(width, height);
+        // Presenting waits for the GPU (and vsync); kept apart so the frame's own CPU cost can be told.
+        var presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         InFrame = false;
         meshes.Trim(frame);
     }
+
+    /// <summary>Seconds the last frame spent presenting (GPU work and the wait for the display).</summary>
+    public double LastPresentSeconds { get; private set; }
 
     /// <summary>Ends a frame that an exception interrupted, so the next one starts clean.</summary>
     internal void AbandonFrame()
