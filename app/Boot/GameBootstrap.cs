@@ -52,7 +52,7 @@ public static class GameBootstrap
     private static int RunHeadless(GameOptions options)
     {
         using var host = new HeadlessHost();
-        var scene = Prepare(options);
+        var scene = Prepare(options, windowed: false);
         if (scene is null)
         {
             return 2;
@@ -90,7 +90,7 @@ public static class GameBootstrap
         {
             UiSystem.ForCurrent().TextMeasurer = measurer;
         }
-        var scene = Prepare(options);
+        var scene = Prepare(options, windowed: true);
         if (scene is null)
         {
             return 2;
@@ -102,12 +102,12 @@ public static class GameBootstrap
     }
 
     /// <summary>Registers the content, makes the services and applies the selections; returns the first scene.</summary>
-    private static string? Prepare(GameOptions options)
+    private static string? Prepare(GameOptions options, bool windowed)
     {
         GameContent.RegisterAll();
         ServiceObjects.EnsureCreated();
         // The services' created hooks run now, so the selections below land on the kept instances.
-        if (LaunchPlan.Apply(options) is { } error)
+        if (LaunchPlan.Apply(options, windowed) is { } error)
         {
             Log.Error(error);
             return null;

@@ -2,6 +2,7 @@ using Skyramp.App.CommandLine;
 using Skyramp.Content.Scenes;
 using Skyramp.Engine.Content;
 using Skyramp.Game.Data;
+using Skyramp.Vehicle;
 
 namespace Skyramp.App.Boot;
 
@@ -9,7 +10,7 @@ namespace Skyramp.App.Boot;
 public static class LaunchPlan
 {
     /// <summary>Applies the selections; returns an error line, or null when everything is valid.</summary>
-    public static string? Apply(GameOptions options)
+    public static string? Apply(GameOptions options, bool windowed)
     {
         var catalogue = Resources.Load<GamePlaySettings>(GamePlaySettings.ResourceName);
         if (catalogue is null)
@@ -44,6 +45,9 @@ public static class LaunchPlan
             data.SelectedTheme = index;
         }
         GameLaunch.Autoplay = options.Autoplay;
+        // Without on-screen controls yet, a player at the window drives with the keyboard or a gamepad;
+        // the bot writes the car's inputs itself, so the car must not read the devices then.
+        VehicleInputSettings.Instance.ControllerType = windowed && !options.Autoplay ? ControllerType.Keyboard : ControllerType.Mobile;
         GameLaunch.FromSavePoint = options.FromSave;
         return null;
     }

@@ -56,5 +56,9 @@ public static class GameScene
         {
             session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = GameLaunch.FromSavePoint);
         }
+        else
+        {
+            session.AddComponent<LevelStarter>();
+        }
     }
 }

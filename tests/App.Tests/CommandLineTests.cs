@@ -33,6 +33,18 @@ public sealed class CommandLineTests : IDisposable
     public void BadArgumentsAreRefusedWithAnError(params string[] args) => Assert.NotEqual(0, Run(args));
 
     [Fact]
+    public void TheBotPlaysALevelToItsEndAndReportsIt() =>
+        Assert.Equal(0, Run("--headless", "--scene", "Game", "--level", "1", "--car", "0", "--autoplay", "--data-dir", dataDir));
+
+    [Theory]
+    [InlineData("--level", "99")]
+    [InlineData("--car", "6")]
+    [InlineData("--theme", "volcano")]
+    [InlineData("--theme", "4")]
+    public void SelectionsOutsideTheCatalogueAreRefused(string option, string value) =>
+        Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", dataDir, option, value));
+
+    [Fact]
     public void AnUnknownSceneIsAnError() =>
         Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", dataDir, "--scene", "Nowhere"));
 
