@@ -17,17 +17,7 @@ public sealed partial class EngineRuntime
         if (!c.WasCreated)
         {
             c.WasCreated = true;
-            if ((c.Hooks & Hook.Created) != 0)
-            {
-                try
-                {
-                    c.OnCreated();
-                }
-                catch (Exception e)
-                {
-                    ReportHookException(c, "created", e);
-                }
-            }
+            CallHook(c, Hook.Created, "created", static x => x.OnCreated());
             // The created hook may have deactivated or destroyed its own object.
             if (c.IsDestroyed || c.DestroyQueued || !c.SceneObject.ActiveInHierarchy)
             {
@@ -64,17 +54,7 @@ public sealed partial class EngineRuntime
             c.StartQueued = true;
             startQueue.Add(c);
         }
-        if ((c.Hooks & Hook.Enabled) != 0)
-        {
-            try
-            {
-                c.OnEnabled();
-            }
-            catch (Exception e)
-            {
-                ReportHookException(c, "enabled", e);
-            }
-        }
+        CallHook(c, Hook.Enabled, "enabled", static x => x.OnEnabled());
     }
 
     internal void DisableComponent(Component c)
@@ -87,17 +67,7 @@ public sealed partial class EngineRuntime
         frameHooks.Remove(c);
         physicsHooks.Remove(c);
         lateHooks.Remove(c);
-        if ((c.Hooks & Hook.Disabled) != 0)
-        {
-            try
-            {
-                c.OnDisabled();
-            }
-            catch (Exception e)
-            {
-                ReportHookException(c, "disabled", e);
-            }
-        }
+        CallHook(c, Hook.Disabled, "disabled", static x => x.OnDisabled());
     }
 
     /// <summary>The object left the active hierarchy: disable, and end its waiting routines.</summary>
@@ -161,16 +131,9 @@ public sealed partial class EngineRuntime
         DeactivateComponent(c);
         Scheduler.CancelAll(c);
         c.MarkDestroyed();
-        if (c.WasCreated && (c.Hooks & Hook.Destroyed) != 0)
+        if (c.WasCreated)
         {
-            try
-            {
-                c.OnDestroyed();
-            }
-            catch (Exception e)
-            {
-                ReportHookException(c, "destroyed", e);
-            }
+            CallHook(c, Hook.Destroyed, "destroyed", static x => x.OnDestroyed());
         }
         c.SceneObject.RemoveComponent(c);
     }
@@ -202,22 +165,32 @@ public sealed partial class EngineRuntime
             }
             Scheduler.CancelAll(c);
             c.MarkDestroyed();
-            if (c.WasCreated && (c.Hooks & Hook.Destroyed) != 0)
+            if (c.WasCreated)
             {
-                try
-                {
-                    c.OnDestroyed();
-                }
-                catch (Exception e)
-                {
-                    ReportHookException(c, "destroyed", e);
-                }
+                CallHook(c, Hook.Destroyed, "destroyed", static x => x.OnDestroyed());
             }
         }
         foreach (var child in o.Transform.Children.ToArray())
         {
             child.SceneObject.MarkDestroyedSilently();
             CallDestroyedHooks(child.SceneObject);
+        }
+    }
+
+    /// <summary>Calls one hook if the component's type overrides it; an exception is reported, not thrown on.</summary>
+    private void CallHook(Component c, Hook hook, string what, Action<Component> call)
+    {
+        if ((c.Hooks & hook) == 0)
+        {
+            return;
+        }
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            ReportHookException(c, what, e);
         }
     }
 }

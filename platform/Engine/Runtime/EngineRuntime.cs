@@ -222,17 +222,7 @@ public sealed partial class EngineRuntime : IDisposable
                 continue;
             }
             c.Started = true;
-            if ((c.Hooks & Hook.FirstFrame) != 0)
-            {
-                try
-                {
-                    c.OnFirstFrame();
-                }
-                catch (Exception e)
-                {
-                    ReportHookException(c, "first frame", e);
-                }
-            }
+            CallHook(c, Hook.FirstFrame, "first frame", static x => x.OnFirstFrame());
         }
         startQueue.Clear();
     }
