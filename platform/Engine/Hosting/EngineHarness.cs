@@ -2,6 +2,7 @@ using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
 
 namespace Skyramp.Engine.Hosting;
 
@@ -12,6 +13,7 @@ namespace Skyramp.Engine.Hosting;
 public sealed class EngineHarness : IDisposable
 {
     private readonly KeyValueStore store;
+    private UiTestDriver? ui;
 
     public EngineHarness(float frameTime = HeadlessHost.DefaultFrameTime)
     {
@@ -27,6 +29,9 @@ public sealed class EngineHarness : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Taps, presses, drags and reads labels through the host's scripted pointer.</summary>
+    public UiTestDriver Ui => ui ??= new UiTestDriver(Host.Runtime, Host.FrameTime, Host.ScriptedInput);
 
     public string DataPath { get; }
 
