@@ -13,6 +13,7 @@ using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
+using Skyramp.Services.RemoteConfig;
 
 namespace Skyramp.App.Boot;
 
@@ -38,6 +39,8 @@ public static class GameBootstrap
         }
         using var store = KeyValueStore.Open(DataFolder.File(KeyValueStore.DefaultFileName));
         Prefs.Use(store);
+        using var remoteConfig = new RemoteConfigService(new RemoteConfigSettings { Address = options.RemoteConfig }, DataFolder.File(RemoteConfigService.CacheFileName));
+        RemoteConfigService.Use(remoteConfig);
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindowed(options);

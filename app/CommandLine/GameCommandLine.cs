@@ -18,6 +18,7 @@ public static class GameCommandLine
     private static readonly Option<string?> Theme = new("--theme") { Description = "Theme by index (0-3) or name: desert, arctic, neon night, jungle." };
     private static readonly Option<int?> Car = new("--car") { Description = "Drive car K (0-5)." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot drives; with --headless it prints the result and exits (0 only when the level is completed)." };
+    private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Where remote values come from: an http(s) address, a file:// address or a file path (none: the defaults apply)." };
     private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
@@ -25,7 +26,7 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig,
         };
         Frames.Validators.Add(r =>
         {
@@ -90,6 +91,7 @@ public static class GameCommandLine
             Car = r.GetValue(Car),
             Autoplay = r.GetValue(Autoplay),
             FromSave = r.GetValue(FromSave),
+            RemoteConfig = r.GetValue(RemoteConfig),
         };
     }
 

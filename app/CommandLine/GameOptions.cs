@@ -36,4 +36,7 @@ public sealed record GameOptions
 
     /// <summary>Start the bot at save point K (1 is the start).</summary>
     public int FromSave { get; init; } = 1;
+
+    /// <summary>Where remote values come from (http, https, file:// or a path); none means the defaults.</summary>
+    public string? RemoteConfig { get; init; }
 }

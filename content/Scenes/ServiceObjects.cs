@@ -4,6 +4,7 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Data;
+using Skyramp.Game.Remote;
 
 namespace Skyramp.Content.Scenes;
 
@@ -30,6 +31,10 @@ public static class ServiceObjects
         if (!SceneObject.FindFirstOfType<ScoreManager>().Exists())
         {
             Keep(new SceneObject(nameof(ScoreManager))).AddComponent<ScoreManager>();
+        }
+        if (!SceneObject.FindFirstOfType<FirebaseManager>().Exists())
+        {
+            Keep(new SceneObject(nameof(FirebaseManager))).AddComponent<FirebaseManager>();
         }
         if (!SceneObject.FindFirstOfType<AudioController>().Exists())
         {
