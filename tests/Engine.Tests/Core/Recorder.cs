@@ -1,5 +1,4 @@
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Runtime;
 
 namespace Skyramp.Engine.Tests.Core;
 
@@ -35,16 +34,4 @@ public sealed class Recorder : Component
     protected override void OnDestroyed() => Journal.Add($"{Label}.destroyed");
 
     public void Ping() => Journal.Add($"{Label}.ping");
-}
-
-/// <summary>A system that writes down the stages it is called in.</summary>
-public sealed class StageRecorder(List<string> journal) : IEngineSystem
-{
-    public void BeginFrame() => journal.Add("sys.input");
-
-    public void Simulate(float step) => journal.Add("sys.simulate");
-
-    public void Render() => journal.Add("sys.render");
-
-    public void EndFrame() => journal.Add("sys.end");
 }
