@@ -1,3 +1,4 @@
+using Skyramp.Content.Ads;
 using Skyramp.Content.Audio;
 using Skyramp.Content.Cars;
 using Skyramp.Content.Catalogue;
@@ -21,6 +22,7 @@ public static class GameContent
         }
         var tracks = TrackLibrary.LoadAll();
         Resources.Register(GamePlaySettings.ResourceName, () => GameCatalogue.Build(tracks));
+        AdContent.Register();
         GameScene.Register();
     }
 }

@@ -13,6 +13,8 @@ using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
+using Skyramp.Services.Ads;
+using Skyramp.Services.Ads.House;
 using Skyramp.Services.RemoteConfig;
 
 namespace Skyramp.App.Boot;
@@ -41,6 +43,9 @@ public static class GameBootstrap
         Prefs.Use(store);
         using var remoteConfig = new RemoteConfigService(new RemoteConfigSettings { Address = options.RemoteConfig }, DataFolder.File(RemoteConfigService.CacheFileName));
         RemoteConfigService.Use(remoteConfig);
+        AdNetworkSettings.TryParse(options.Ads, out var adSettings, out _);
+        using var adNetwork = new SimulatedAdNetwork(adSettings, new HouseAdPresenter());
+        SimulatedAdNetwork.Use(adNetwork);
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindowed(options);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Skyramp.Services.Ads;
 
 namespace Skyramp.App.CommandLine;
 
@@ -19,6 +20,7 @@ public static class GameCommandLine
     private static readonly Option<int?> Car = new("--car") { Description = "Drive car K (0-5)." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot drives; with --headless it prints the result and exits (0 only when the level is completed)." };
     private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Where remote values come from: an http(s) address, a file:// address or a file path (none: the defaults apply)." };
+    private static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad network, e.g. fill=0.5,latency=2 (fill 0..1, latency in seconds)." };
     private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
@@ -26,7 +28,7 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads,
         };
         Frames.Validators.Add(r =>
         {
@@ -63,6 +65,13 @@ public static class GameCommandLine
                 r.AddError("--car counts from 0.");
             }
         });
+        Ads.Validators.Add(r =>
+        {
+            if (!AdNetworkSettings.TryParse(r.GetValueOrDefault<string?>(), out _, out var error))
+            {
+                r.AddError("--ads: " + error);
+            }
+        });
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -92,6 +101,7 @@ public static class GameCommandLine
             Autoplay = r.GetValue(Autoplay),
             FromSave = r.GetValue(FromSave),
             RemoteConfig = r.GetValue(RemoteConfig),
+            Ads = r.GetValue(Ads),
         };
     }
 

@@ -39,4 +39,7 @@ public sealed record GameOptions
 
     /// <summary>Where remote values come from (http, https, file:// or a path); none means the defaults.</summary>
     public string? RemoteConfig { get; init; }
+
+    /// <summary>Simulated ad network settings, e.g. "fill=0.5,latency=2".</summary>
+    public string? Ads { get; init; }
 }

@@ -2,6 +2,7 @@ using Skyramp.Content.Audio;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
+using Skyramp.Game.Ads;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Data;
 using Skyramp.Game.Remote;
@@ -35,6 +36,10 @@ public static class ServiceObjects
         if (!SceneObject.FindFirstOfType<FirebaseManager>().Exists())
         {
             Keep(new SceneObject(nameof(FirebaseManager))).AddComponent<FirebaseManager>();
+        }
+        if (!SceneObject.FindFirstOfType<AdsManager>().Exists())
+        {
+            Keep(new SceneObject(nameof(AdsManager))).AddComponent<AdsManager>();
         }
         if (!SceneObject.FindFirstOfType<AudioController>().Exists())
         {

@@ -1,0 +1,9 @@
+namespace Skyramp.Services.Ads;
+
+/// <summary>The kinds of ad the network serves.</summary>
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}
