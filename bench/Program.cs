@@ -16,6 +16,13 @@ switch (args.FirstOrDefault())
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 0.02f);
         return 0;
+    case "level":
+        // level N [frames/s] [warm-up plays]: one level on its own, for example under a profiler.
+        var level = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1;
+        var rate = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60f;
+        var warmUps = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 2;
+        LevelRunBench.Run(Console.Out, level, 1f / rate, warmUps);
+        return 0;
     case "render":
         return RenderBench.Run(args[1..]);
     default:

@@ -34,6 +34,13 @@ public sealed class Autopilot : Component
     [NotCloned]
     private int index = -1;
 
+    // The planned speed depends only on the line and the index, so each index is planned once per line.
+    [NotCloned]
+    private GuideLine? plannedFor;
+
+    [NotCloned]
+    private float[] planned = [];
+
     public CarController? Car => GameManager.Instance?.carController;
 
     /// <summary>How far along the line the car is, in metres.</summary>
@@ -62,7 +69,7 @@ public sealed class Autopilot : Component
         var headingError = MathF.Atan2(local.X, -local.Z);
         var steer = Math.Clamp(headingError * SteerGain, -1f, 1f);
 
-        var target = PlannedSpeed(guide, index);
+        var target = PlannedSpeedAt(guide, index);
         float throttle;
         float brake;
         if (speed > target + BrakeMargin)
@@ -87,6 +94,22 @@ public sealed class Autopilot : Component
         car.BrakeInput = brake;
         car.HandbrakeInput = 0f;
         car.BoostInput = 0f;
+    }
+
+    private float PlannedSpeedAt(GuideLine guide, int at)
+    {
+        if (plannedFor != guide || planned.Length != guide.Points.Count)
+        {
+            plannedFor = guide;
+            planned = new float[guide.Points.Count];
+            Array.Fill(planned, float.NaN);
+        }
+        ref var speed = ref planned[at];
+        if (float.IsNaN(speed))
+        {
+            speed = PlannedSpeed(guide, at);
+        }
+        return speed;
     }
 
     /// <summary>The speed to hold now so that every point ahead can still be reached at its own target speed.</summary>

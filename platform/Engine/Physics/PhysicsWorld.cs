@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Skyramp.Engine.Objects;
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Rigidbody> dirtyBodies = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly EngineRuntime runtime;
+    private readonly ReachFilter reachFilter = new();
     private bool needsFlush;
     private int nextColliderId;
     private bool disposed;
@@ -42,8 +45,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
             // Static bodies must stay out of the active set or every step pays for the whole track.
             AllowDeactivation = true,
         };
-        edgeFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        edgeFilter = new TriangleEdgeCollisionFilter();
         world.NarrowPhaseFilter = new ContactFilter(this);
+        // Setting the filter rebuilds the pair table, so it is sized afterwards.
+        world.DynamicTree.Filter = PairFilter;
+        PairSetSizing.Shrink(world.DynamicTree);
+        world.BroadPhaseFilter = reachFilter;
         rayPre = RayPre;
     }
 
@@ -108,6 +115,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Flush();
         SyncBeforeStep(step);
         StepCount++;
+        reachFilter.StepTime = step;
         world.Step(step, multiThread: false);
         SyncAfterStep();
         GatherCollisions();
@@ -128,6 +136,23 @@ public sealed partial class PhysicsWorld : IEngineSystem
             cachedRuntime = null;
         }
     }
+
+    /// <summary>
+    /// Which shape pairs the broadphase keeps as potential contacts. Two static shapes never meet: without
+    /// this, the deck and rail triangles that touch each other fill the pair set with tens of thousands of
+    /// entries the first time the track is inserted, and every step walks them until they are pruned.
+    /// </summary>
+    private static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape { RigidBody: { } ba } && b is RigidBodyShape { RigidBody: { } bb })
+        {
+            // A static collider's body may still be of the default motion type while its shapes go in.
+            return ba != bb && !(IsStatic(ba) && IsStatic(bb));
+        }
+        return true;
+    }
+
+    private static bool IsStatic(RigidBody body) => body.MotionType == MotionType.Static || body.Tag is PhysicsBody { Owner: null };
 
     // ---- registration -------------------------------------------------------------------
 
@@ -436,19 +461,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
         UnmapShapes(c);
         jb.ClearShapes(MassInertiaUpdateMode.Preserve);
         c.Shapes.Clear();
-        c.BuiltScale = c.Transform.LossyScale;
-        c.BuildShapes(c.Shapes, Vector3.Zero, Quaternion.Identity, c.BuiltScale);
-        foreach (var s in c.Shapes)
+        // Pose and motion type before the shapes: moving a body re-inserts every shape it has in the
+        // broadphase. A static body is moved only when it has to be, since one moved while still awake (built
+        // twice before a step) would never fall asleep again.
+        var t = c.Transform;
+        if ((Vector3)jb.Position != t.Position)
         {
-            jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+            jb.Position = t.Position;
         }
-        MapShapes(c);
-        jb.Position = c.Transform.Position;
-        jb.Orientation = c.Transform.Rotation;
+        if ((Quaternion)jb.Orientation != t.Rotation)
+        {
+            jb.Orientation = t.Rotation;
+        }
         jb.Friction = c.Friction;
         jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
         jb.MotionType = MotionType.Static;
-        pb.SyncedVersion = c.Transform.PoseVersion;
+        c.BuiltScale = t.LossyScale;
+        c.BuildShapes(c.Shapes, Vector3.Zero, Quaternion.Identity, c.BuiltScale);
+        jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        MapShapes(c);
+        pb.SyncedVersion = t.PoseVersion;
     }
 
     private void Detach(Collider c)
