@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
@@ -36,22 +35,7 @@ public static class CarTemplates
         var design = Designs[index];
         var p = design.Handling;
         var car = new SceneObject(TemplateName(index)) { Tag = Constants.PLAYER };
-        var length = p.Wheelbase + 1.2f;
-        var width = p.TrackWidth + 0.1f;
-        // A capsule floor slides over lips and joints instead of catching on them.
-        car.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Direction = CapsuleDirection.Z;
-            c.Radius = 0.3f;
-            c.Height = length;
-            c.Center = new Vector3(0, 0.05f, 0);
-        });
-        car.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(width, 0.55f, length * 0.9f);
-            b.Center = new Vector3(0, 0.45f, 0.1f);
-        });
-        car.AddComponent<Rigidbody>(r => r.Mass = p.Mass);
+        VehicleFactory.AddChassis(car, p);
         var wheels = BuildLook(car.Transform, index);
         car.AddComponent<GameCar>(c =>
         {

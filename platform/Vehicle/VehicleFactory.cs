@@ -7,14 +7,22 @@ namespace Skyramp.Vehicle;
 /// <summary>Builds a drivable car object for a preset: a rigid body, a boxy cabin over a rounded floor, and the controller.</summary>
 public static class VehicleFactory
 {
-    /// <summary>
-    /// The floor is a capsule lying along the car so the chassis slides over joints and lips instead of
-    /// catching on them; the cabin box sits above it. The car is tagged "Player".
-    /// </summary>
+    /// <summary>A drivable car for the preset, tagged "Player".</summary>
     public static CarController CreateCar(string name, HandlingPreset preset, Vector3 position, Quaternion? rotation = null, Transform? parent = null)
     {
         var car = new SceneObject(name, parent) { Tag = "Player" };
         car.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        AddChassis(car, preset);
+        return car.AddComponent<CarController>(c => c.Preset = preset);
+    }
+
+    /// <summary>
+    /// The physical car body for a preset on an object: a capsule floor lying along the car (it slides over
+    /// joints and lips instead of catching on them), a cabin box above it, and the rigid body.
+    /// Colliders sit on the object itself so triggers see its tag.
+    /// </summary>
+    public static Rigidbody AddChassis(SceneObject car, HandlingPreset preset)
+    {
         var length = preset.Wheelbase + 1.2f;
         var width = preset.TrackWidth + 0.1f;
         car.AddComponent<CapsuleCollider>(c =>
@@ -29,7 +37,6 @@ public static class VehicleFactory
             b.Size = new Vector3(width, 0.55f, length * 0.9f);
             b.Center = new Vector3(0, 0.45f, 0.1f);
         });
-        car.AddComponent<Rigidbody>(r => r.Mass = preset.Mass);
-        return car.AddComponent<CarController>(c => c.Preset = preset);
+        return car.AddComponent<Rigidbody>(r => r.Mass = preset.Mass);
     }
 }

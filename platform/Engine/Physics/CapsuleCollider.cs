@@ -3,14 +3,6 @@ using Jitter2.Collision.Shapes;
 
 namespace Skyramp.Engine.Physics;
 
-/// <summary>Which local axis a capsule lies along.</summary>
-public enum CapsuleDirection
-{
-    X = 0,
-    Y = 1,
-    Z = 2,
-}
-
 /// <summary>A capsule of total <see cref="Height"/> (caps included) along <see cref="Direction"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {

@@ -1,0 +1,9 @@
+namespace Skyramp.Engine.Physics;
+
+/// <summary>Which local axis a capsule lies along.</summary>
+public enum CapsuleDirection
+{
+    X = 0,
+    Y = 1,
+    Z = 2,
+}
