@@ -239,6 +239,8 @@ public partial class CarController : Component
 
     protected override void OnDisabled()
     {
+        // Routines outlive a disabled component; a start left running would restart a killed engine.
+        StopRoutine(startRoutine);
         startRoutine = null;
         engineSound?.Stop();
     }

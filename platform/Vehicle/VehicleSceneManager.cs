@@ -19,9 +19,6 @@ public sealed class VehicleSceneManager : Singleton<VehicleSceneManager>
         private set => activePlayerCar = value;
     }
 
-    /// <summary>The player's car of the running scene, without creating a manager.</summary>
-    public static CarController? PlayerCar => HasInstance ? Instance.ActivePlayerCar : null;
-
     public void SetPlayerCar(CarController? car)
     {
         if (ActivePlayerCar == car)

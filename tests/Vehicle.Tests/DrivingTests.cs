@@ -192,6 +192,20 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void An_engine_start_dropped_by_disabling_the_car_cannot_restart_a_killed_engine()
+    {
+        using var track = new TestTrack();
+        var car = track.Car();
+        car.KillEngine();
+        car.StartEngine();
+        car.Enabled = false;
+        car.Enabled = true;
+        car.KillEngine();
+        track.Seconds(car.EngineStartDelay + 0.5f);
+        Assert.False(car.EngineRunning, "A killed engine must stay off.");
+    }
+
+    [Fact]
     public void The_same_inputs_give_the_same_trajectory_twice()
     {
         static int Drive()

@@ -86,18 +86,27 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         InFrame = true;
-        var camera = world.ActiveCamera;
-        if (camera is null)
+        try
         {
-            Raylib.ClearBackground(Color.Black);
-            LastDrawCalls = 0;
-            LastVisibleRenderers = 0;
+            var camera = world.ActiveCamera;
+            if (camera is null)
+            {
+                Raylib.ClearBackground(Color.Black);
+                LastDrawCalls = 0;
+                LastVisibleRenderers = 0;
+            }
+            else
+            {
+                DrawScene(camera, width, height);
+            }
+            DrawUi(width, height);
         }
-        else
+        catch
         {
-            DrawScene(camera, width, height);
+            // Close the interrupted frame so the next one starts clean; the engine reports the fault.
+            AbandonFrame();
+            throw;
         }
-        DrawUi(width, height);
         // Presenting waits for the GPU (and vsync); kept apart so the frame's own CPU cost can be told.
         var presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

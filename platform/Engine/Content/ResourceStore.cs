@@ -35,7 +35,17 @@ public sealed class ResourceStore
             {
                 return null;
             }
-            value = factory();
+            try
+            {
+                value = factory();
+            }
+            catch (Exception e)
+            {
+                // A broken resource reads as missing, and says so once.
+                Diagnostics.Log.Error($"Resource '{name}' could not be made: {e.GetType().Name}: {e.Message}");
+                factories.Remove(name);
+                return null;
+            }
             loaded[name] = value;
         }
         return value as T;

@@ -24,9 +24,6 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         }
     }
 
-    /// <summary>True when a live instance is stored or can be found, without creating one.</summary>
-    public static bool HasInstance => instance.Exists() || SceneObject.FindFirstOfType<T>() is not null;
-
     protected internal sealed override void OnCreated()
     {
         if (instance.Exists() && instance != this && instance.SceneObject.Runtime == EngineRuntime.Current && !instance.SceneObject.DestroyQueued)

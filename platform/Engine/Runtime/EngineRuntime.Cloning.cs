@@ -33,6 +33,15 @@ public sealed partial class EngineRuntime
         }
         componentMap = components;
 
+        // The pose is set while the clone is still detached, so its created hooks already see where it is.
+        if (position is { } p)
+        {
+            clone.Transform.LocalPosition = parent is null ? p : parent.InverseTransformPoint(p);
+        }
+        if (rotation is { } r)
+        {
+            clone.Transform.LocalRotation = parent is null ? r : Quaternion.Inverse(parent.Rotation) * r;
+        }
         if (parent is not null)
         {
             clone.Transform.SetParent(parent, worldPositionStays: false);
@@ -40,14 +49,6 @@ public sealed partial class EngineRuntime
         else
         {
             clone.MoveToScene(SceneForNewObjects);
-        }
-        if (position is { } p)
-        {
-            clone.Transform.Position = p;
-        }
-        if (rotation is { } r)
-        {
-            clone.Transform.Rotation = r;
         }
         return clone;
     }

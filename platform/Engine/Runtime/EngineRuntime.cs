@@ -109,9 +109,16 @@ public sealed partial class EngineRuntime : IDisposable
         Clock.BeginFrame(realDeltaTime);
 
         // 1. Input snapshot and pointer events; callbacks from other threads.
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.BeginFrame();
+            try
+            {
+                systems[i].BeginFrame();
+            }
+            catch (Exception e)
+            {
+                ReportSystemException(systems[i], "input", e);
+            }
         }
         MainThread.Drain(reportCallbackException);
 
@@ -123,12 +130,25 @@ public sealed partial class EngineRuntime : IDisposable
         while (Clock.TryTakePhysicsStep(ref steps))
         {
             Clock.InPhysicsStep = true;
-            RunHooks(physicsHooks, Hook.PhysicsStep);
-            foreach (var s in systems)
+            try
             {
-                s.Simulate(Clock.FixedDeltaTime);
+                RunHooks(physicsHooks, Hook.PhysicsStep);
+                for (var i = 0; i < systems.Count; i++)
+                {
+                    try
+                    {
+                        systems[i].Simulate(Clock.FixedDeltaTime);
+                    }
+                    catch (Exception e)
+                    {
+                        ReportSystemException(systems[i], "simulate", e);
+                    }
+                }
             }
-            Clock.InPhysicsStep = false;
+            finally
+            {
+                Clock.InPhysicsStep = false;
+            }
             Routines.RunPhysicsWaits();
         }
 
@@ -148,9 +168,16 @@ public sealed partial class EngineRuntime : IDisposable
         // 8. Render.
         if (!IsHeadless)
         {
-            foreach (var s in systems)
+            for (var i = 0; i < systems.Count; i++)
             {
-                s.Render();
+                try
+                {
+                    systems[i].Render();
+                }
+                catch (Exception e)
+                {
+                    ReportSystemException(systems[i], "render", e);
+                }
             }
         }
 
@@ -158,9 +185,16 @@ public sealed partial class EngineRuntime : IDisposable
         Routines.RunEndOfFrameWaits();
         ProcessDestroys();
         ApplyPendingLoad();
-        foreach (var s in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            s.EndFrame();
+            try
+            {
+                systems[i].EndFrame();
+            }
+            catch (Exception e)
+            {
+                ReportSystemException(systems[i], "end of frame", e);
+            }
         }
         frameHooks.Compact();
         physicsHooks.Compact();
@@ -259,6 +293,10 @@ public sealed partial class EngineRuntime : IDisposable
             }
         }
     }
+
+    // A failing system must not leave the frame half done: the rest of the frame still runs.
+    private void ReportSystemException(IEngineSystem system, string stage, Exception e) =>
+        ReportHookException(null, $"{system.GetType().Name} ({stage})", e);
 
     internal void ReportHookException(Component? c, string what, Exception e)
     {

@@ -25,13 +25,34 @@ public sealed partial class AnalyticsService
     private static AnalyticsService? current;
 
     private readonly string path;
+    private bool followsDataFolder;
 
     public AnalyticsService(string path) => this.path = path;
 
-    /// <summary>The service writing to the current data folder.</summary>
-    public static AnalyticsService Current => current ??= new AnalyticsService(DataFolder.File(FileName));
+    /// <summary>The service set with <see cref="Use"/>, else one writing to the data folder in use now.</summary>
+    public static AnalyticsService Current
+    {
+        get
+        {
+            lock (Gate)
+            {
+                var path = DataFolder.File(FileName);
+                if (current is null || (current.followsDataFolder && current.path != path))
+                {
+                    current = new AnalyticsService(path) { followsDataFolder = true };
+                }
+                return current;
+            }
+        }
+    }
 
-    public static void Use(AnalyticsService service) => current = service;
+    public static void Use(AnalyticsService service)
+    {
+        lock (Gate)
+        {
+            current = service;
+        }
+    }
 
     public string FilePath => path;
 
@@ -97,6 +118,6 @@ public sealed partial class AnalyticsService
 
     private static bool IsIdentifier(string? s) => s is { Length: > 0 and <= MaxNameLength } && Identifier().IsMatch(s);
 
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*$")]
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*\z")]
     private static partial Regex Identifier();
 }

@@ -79,4 +79,39 @@ public sealed class CloneTests : IDisposable
 
     [Fact]
     public void AMissingResourceReadsAsEmpty() => Assert.Null(Resources.Load<SceneObject>("NoSuchTemplate"));
+
+    [Fact]
+    public void AResourceThatCannotBeMadeReadsAsEmptyAndSaysSoOnce()
+    {
+        Resources.Register<SceneObject>("Broken", () => throw new InvalidDataException("bad data"));
+        Assert.Null(Resources.Load<SceneObject>("Broken"));
+        Assert.Null(Resources.Load<SceneObject>("Broken"));
+        Assert.Single(Diagnostics.Log.Tail(), l => l.Contains("'Broken' could not be made", StringComparison.Ordinal));
+    }
+
+    private sealed class PlaceRecorder : Component
+    {
+        public Vector3 CreatedAt;
+
+        protected override void OnCreated() => CreatedAt = Transform.Position;
+    }
+
+    [Fact]
+    public void ACloneIsPlacedBeforeItsHooksRun()
+    {
+        var template = new SceneObject("Spawn");
+        template.SetActive(false);
+        template.Transform.Position = new Vector3(1, 2, 3);
+        template.AddComponent<PlaceRecorder>();
+        template.SetActive(true);
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(0, 10, 0);
+
+        var clone = SceneObject.Instantiate(template, new Vector3(100, 0, 0), Quaternion.Identity);
+        var child = SceneObject.Instantiate(template, new Vector3(5, 5, 5), Quaternion.Identity, parent.Transform);
+
+        Assert.Equal(new Vector3(100, 0, 0), clone.GetComponent<PlaceRecorder>()!.CreatedAt);
+        Assert.Equal(new Vector3(5, 5, 5), child.GetComponent<PlaceRecorder>()!.CreatedAt);
+        Assert.Equal(new Vector3(5, 5, 5), child.Transform.Position);
+    }
 }

@@ -75,6 +75,24 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(expectedSteps, journal.Count(j => j == "r.physics"));
     }
 
+    private sealed class FailingSystem : IEngineSystem
+    {
+        public void Simulate(float step) => throw new InvalidOperationException("broken world");
+    }
+
+    [Fact]
+    public void AFailingSystemIsReportedAndTheFrameStillEnds()
+    {
+        using var quiet = new EngineRuntime(headless: true);
+        quiet.AddSystem(new FailingSystem());
+        var doomed = new SceneObject("Doomed");
+        SceneObject.Destroy(doomed);
+        quiet.Step(0.02f);
+        Assert.True(doomed.IsDestroyed, "Destruction at the end of the frame still happens.");
+        Assert.False(Time.InPhysicsStep, "The physics-step flag is cleared.");
+        Assert.Equal(1, quiet.HookExceptionCount);
+    }
+
     [Fact]
     public void OnlyComponentsThatOverrideAHookAreCalledForIt()
     {

@@ -31,6 +31,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         MissingValue,
         ParameterNameTooLong,
         ParameterGivenTwice,
+        NameWithTrailingNewline,
     }
 
     public void Dispose()
@@ -82,6 +83,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [InlineData(BadEvent.MissingValue)]
     [InlineData(BadEvent.ParameterNameTooLong)]
     [InlineData(BadEvent.ParameterGivenTwice)]
+    [InlineData(BadEvent.NameWithTrailingNewline)]
     public void ABadEventIsLoggedAsAnErrorAndDropped(BadEvent bad)
     {
         var ok = new AnalyticsParameter("level", "Level_1");
@@ -94,6 +96,7 @@ public sealed class AnalyticsServiceTests : IDisposable
             BadEvent.ValueTooLong => ("long_value", [new AnalyticsParameter("level", new string('v', AnalyticsService.MaxValueLength + 1))]),
             BadEvent.MissingValue => ("no_value", [new AnalyticsParameter("level", null!)]),
             BadEvent.ParameterNameTooLong => ("long_param", [new AnalyticsParameter(new string('p', AnalyticsService.MaxNameLength + 1), "v")]),
+            BadEvent.NameWithTrailingNewline => ("level_start\n", [ok]),
             _ => ("twice", [ok, ok]),
         };
 
