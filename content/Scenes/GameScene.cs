@@ -40,10 +40,22 @@ public static class GameScene
         // Close clouds veil the empty sky while the level is built; the controller hides them.
         var veil = SkyDecor.BuildClouds("Base", seed: 11, radius: 90f, count: 12, height: 60f);
 
+        // The mount stays active to hear the car arrive; the flame under it is what the player effects switch.
+        var mount = new SceneObject("Nitro Flame Mount");
+        mount.AddComponent<NitroFlameMount>();
+        var flame = new SceneObject("Nitro Flame", mount.Transform);
+        flame.AddComponent<ParticleEffect>(e =>
+        {
+            e.Preset = ParticlePreset.NitroFlame;
+            e.PlayOnEnable = true;
+        });
+        flame.SetActive(false);
+
         new SceneObject(nameof(PlayerManager)).AddComponent<PlayerManager>(p =>
         {
             p.distance = 7f;
             p.height = 2.6f;
+            p.BoosterEffect = flame;
         });
         new SceneObject(nameof(TimeManager)).AddComponent<TimeManager>();
         var session = new SceneObject(nameof(GameManager));

@@ -86,11 +86,14 @@ public sealed class AudioController : Singleton<AudioController>
         }
     }
 
+    /// <summary>Plays on the car effect source itself (not as a one-shot), so that stopping the source stops it.</summary>
     public void PlayEffectClip(AudioClip? clip)
     {
-        if (isSoundEnabled)
+        if (isSoundEnabled && carEffectSoundSource is not null && clip is not null)
         {
-            carEffectSoundSource?.PlayOneShot(clip);
+            carEffectSoundSource.Clip = clip;
+            carEffectSoundSource.Loop = false;
+            carEffectSoundSource.Play();
         }
     }
 

@@ -4,7 +4,7 @@ namespace Skyramp.Game.Session;
 
 /// <summary>
 /// The player's car as the game extends it: nitro refills only while the game is being played
-/// (switched on at PLAYING, off at PAUSE; no other status changes it).
+/// (switched on at PLAYING, off at PAUSE; no other status changes it), and burning nitro shows its effect.
 /// </summary>
 public class GameCar : CarController
 {
@@ -18,6 +18,16 @@ public class GameCar : CarController
     {
         GameManager.OnGameStatusChanged -= OnGameStatusChanged;
         base.OnDisabled();
+    }
+
+    /// <summary>When nitro starts burning, the player effects show the flame and play its sound.</summary>
+    protected override void NitroStep(float dt)
+    {
+        base.NitroStep(dt);
+        if (IsBoosting && Engine.Objects.SceneObject.FindFirstOfType<PlayerManager>() is { isNosPlaying: false } effects)
+        {
+            effects.NosEffect(true);
+        }
     }
 
     private void OnGameStatusChanged(GameStatus status)

@@ -136,6 +136,12 @@ public sealed partial class GameManager
         var distance = Vector3.Distance(car.Position, Target.Position);
         var angle = firingAngle * DegreesToRadians;
         var v = MathF.Sqrt(distance / (MathF.Sin(2f * angle) / gravity));
+        if (!float.IsFinite(v))
+        {
+            // An angle of 0 or 90 degrees and up, or no gravity, has no throw that lands.
+            Log.Warn($"A throw at {firingAngle} degrees with gravity {gravity} cannot land; the car is left alone.");
+            yield break;
+        }
         var vx = v * MathF.Cos(angle);
         var vy = v * MathF.Sin(angle);
         car.LookAt(Target.Position, Vector3.UnitY);

@@ -97,6 +97,17 @@ public sealed class AudioSwitchTests : IDisposable
     }
 
     [Fact]
+    public void StoppingTheCarSoundSilencesTheNitro()
+    {
+        var controller = MakeController();
+        harness.StepFrames(1);
+        controller.PlayEffectClip(AudioClip.FromFloats("nitro", new float[44100], 44100));
+        Assert.Single(harness.Host.Audio.Sounding);
+        controller.StopCarSound();
+        Assert.Empty(harness.Host.Audio.Sounding);
+    }
+
+    [Fact]
     public void TheMusicFollowsItsSwitch()
     {
         var controller = MakeController();

@@ -24,6 +24,29 @@ public sealed class VehicleExtensionTests : IDisposable
     }
 
     [Fact]
+    public void BurningNitroShowsTheNitroEffect()
+    {
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
+        ground.AddComponent<Engine.Physics.BoxCollider>(b => b.Size = new System.Numerics.Vector3(400, 1, 400));
+        var flame = new SceneObject("Flame");
+        flame.SetActive(false);
+        var effects = new SceneObject("PlayerManager").AddComponent<PlayerManager>(p => p.BoosterEffect = flame);
+        var body = new SceneObject("Car");
+        body.Transform.Position = new System.Numerics.Vector3(0, 1, 0);
+        Vehicle.VehicleFactory.AddChassis(body, Vehicle.HandlingPreset.Sports);
+        var car = body.AddComponent<GameCar>(c => c.Preset = Vehicle.HandlingPreset.Sports);
+        car.ThrottleInput = 1f;
+        harness.StepSeconds(2f);
+        Assert.False(effects.isNosPlaying);
+
+        car.BoostInput = 1f;
+        harness.StepSeconds(0.2f);
+        Assert.True(effects.isNosPlaying, "Burning nitro switches the effect on.");
+        Assert.True(flame.ActiveSelf, "The flame shows.");
+    }
+
+    [Fact]
     public void TheFollowCameraKeepsTheCameraAnimationSwitch()
     {
         var camera = new SceneObject("Rig").AddComponent<GameFollowCamera>();
