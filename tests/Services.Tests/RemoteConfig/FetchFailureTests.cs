@@ -58,7 +58,7 @@ public sealed class FetchFailureTests : IDisposable
         var address = AddressFor(fault);
 
         // A first run that never got values lives on the defaults.
-        var first = fixture.Run(address);
+        var first = fixture.Run(address, RemoteConfigFixture.Impatient);
         var fetch = await Settle(first.FetchAsync(TimeSpan.Zero));
         Assert.Equal(FetchFailureReason.Error, ReasonOf(fetch));
         Assert.Equal(new RemoteConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue, DateTime.MinValue), first.Info);
@@ -69,7 +69,7 @@ public sealed class FetchFailureTests : IDisposable
 
         // A later run keeps what an earlier good run activated.
         await fixture.EarlierRunActivated("""{"loadingTime": 5}""");
-        var later = fixture.Run(address);
+        var later = fixture.Run(address, RemoteConfigFixture.Impatient);
         fetch = await Settle(later.FetchAsync(TimeSpan.Zero));
         Assert.Equal(FetchFailureReason.Error, ReasonOf(fetch));
         Assert.False(await later.ActivateAsync());
@@ -83,7 +83,7 @@ public sealed class FetchFailureTests : IDisposable
     {
         foreach (var address in new[] { null, "", "  " })
         {
-            var service = fixture.Run(address);
+            var service = fixture.Run(address, RemoteConfigFixture.Impatient);
             var fetch = service.FetchAsync(TimeSpan.Zero);
             Assert.True(fetch.IsFaulted, $"No address ('{address}') should fail before the call returns.");
             Assert.Equal(FetchFailureReason.Error, ReasonOf(fetch));

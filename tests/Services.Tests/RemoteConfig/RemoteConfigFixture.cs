@@ -40,8 +40,9 @@ public sealed class RemoteConfigFixture : IDisposable
         var settings = new RemoteConfigSettings
         {
             Address = address,
-            ConnectTimeout = TimeSpan.FromMilliseconds(200),
-            ReadTimeout = TimeSpan.FromMilliseconds(200),
+            // Generous: test assemblies run side by side, and a busy machine must not fail a good fetch.
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+            ReadTimeout = TimeSpan.FromSeconds(10),
         };
         var service = new RemoteConfigService(tune?.Invoke(settings) ?? settings, CachePath);
         services.Add(service);
@@ -49,6 +50,10 @@ public sealed class RemoteConfigFixture : IDisposable
         service.SetDefaultsAsync(Defaults);
         return service;
     }
+
+    /// <summary>Short timeouts, for servers that never answer.</summary>
+    public static RemoteConfigSettings Impatient(RemoteConfigSettings s) =>
+        s with { ConnectTimeout = TimeSpan.FromMilliseconds(200), ReadTimeout = TimeSpan.FromMilliseconds(200) };
 
     /// <summary>A file in the folder to fetch from.</summary>
     public string Document(string json, string name = "served.json")
