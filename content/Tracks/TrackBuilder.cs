@@ -20,6 +20,9 @@ public static class TrackBuilder
     public const string PreFinishName = "PreCompleteTrigger";
     public const string FinishName = "CompleteTrigger";
     public const string StopCarName = "StopCar";
+
+    /// <summary>Height above the deck of the stop-car target: about where a car's origin rides.</summary>
+    public const float StopCarHeight = 0.7f;
     public const string DeckName = "Deck";
 
     /// <summary>How far below the lowest deck the fail volume's top is, and how far it reaches past the track sideways.</summary>
@@ -255,7 +258,8 @@ public static class TrackBuilder
         Trigger<PreCompleteTrigger>(root, PreFinishName, layout.PreFinish, size);
         Trigger<CompleteTrigger>(root, FinishName, layout.FinishLine, size);
         var stop = new SceneObject(StopCarName, root);
-        stop.Transform.LocalPosition = layout.StopCar.Above(TrackLayout.MarkerHeight);
+        // The finish glide pulls the car's origin here: at a car's ride height it rolls to rest instead of being lifted.
+        stop.Transform.LocalPosition = layout.StopCar.Above(StopCarHeight);
         stop.Transform.LocalRotation = EulerMath.LookRotation(layout.StopCar.Forward, layout.StopCar.Up);
         return stop;
     }
