@@ -1,3 +1,4 @@
+using Skyramp.Engine.Objects;
 using Skyramp.Vehicle;
 
 namespace Skyramp.Game.Session;
@@ -8,6 +9,9 @@ namespace Skyramp.Game.Session;
 /// </summary>
 public class GameCar : CarController
 {
+    [NotCloned]
+    private PlayerManager? effects;
+
     protected override void OnEnabled()
     {
         base.OnEnabled();
@@ -24,7 +28,16 @@ public class GameCar : CarController
     protected override void NitroStep(float dt)
     {
         base.NitroStep(dt);
-        if (IsBoosting && Engine.Objects.SceneObject.FindFirstOfType<PlayerManager>() is { isNosPlaying: false } effects)
+        if (!IsBoosting)
+        {
+            return;
+        }
+        // Looked up once, not every physics step: a scene search allocates and walks the whole tree.
+        if (!effects.Exists())
+        {
+            effects = SceneObject.FindFirstOfType<PlayerManager>();
+        }
+        if (effects is { isNosPlaying: false })
         {
             effects.NosEffect(true);
         }
