@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Skyramp.Bench.Core;
+using Skyramp.Bench.Frontend;
 using Skyramp.Bench.Physics;
 using Skyramp.Bench.Rendering;
 using Skyramp.Bench.Session;
@@ -11,6 +12,7 @@ switch (args.FirstOrDefault())
 {
     case "quick":
         FrameOverheadBench.RunQuick(Console.Out);
+        FrontEndFrameBench.Run(Console.Out);
         PhysicsBench.Run(Console.Out);
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
@@ -22,6 +24,9 @@ switch (args.FirstOrDefault())
         var rate = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60f;
         var warmUps = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 2;
         LevelRunBench.Run(Console.Out, level, 1f / rate, warmUps);
+        return 0;
+    case "frontend":
+        FrontEndFrameBench.Run(Console.Out);
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);
