@@ -122,22 +122,25 @@ public sealed class PictureClient : IDisposable
         for (var hop = 0; ; hop++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            using var headersLimit = new CancellationTokenSource(settings.HeadersTimeout, time);
-            using var headers = CancellationTokenSource.CreateLinkedTokenSource(stop, headersLimit.Token);
             HttpResponseMessage response;
-            try
+            // The header limit ends with the headers: the body gets its own, fresh allowance.
+            using (var headersLimit = new CancellationTokenSource(settings.HeadersTimeout, time))
+            using (var headers = CancellationTokenSource.CreateLinkedTokenSource(stop, headersLimit.Token))
             {
-                response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, headers.Token).ConfigureAwait(false);
-            }
-            catch (OperationCanceledException) when (headersLimit.IsCancellationRequested && !stop.IsCancellationRequested)
-            {
-                return (null, PictureFailure.Timeout, $"no answer within {settings.HeadersTimeout.TotalSeconds} s.");
-            }
-            catch (HttpRequestException e) when (!stop.IsCancellationRequested)
-            {
-                return e.InnerException is TimeoutException
-                    ? (null, PictureFailure.Timeout, $"no connection within {settings.ConnectTimeout.TotalSeconds} s.")
-                    : (null, PictureFailure.Network, e.Message);
+                try
+                {
+                    response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, headers.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (headersLimit.IsCancellationRequested && !stop.IsCancellationRequested)
+                {
+                    return (null, PictureFailure.Timeout, $"no answer within {settings.HeadersTimeout.TotalSeconds} s.");
+                }
+                catch (HttpRequestException e) when (!stop.IsCancellationRequested)
+                {
+                    return e.InnerException is TimeoutException
+                        ? (null, PictureFailure.Timeout, $"no connection within {settings.ConnectTimeout.TotalSeconds} s.")
+                        : (null, PictureFailure.Network, e.Message);
+                }
             }
             using (response)
             {

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Skyramp.Engine.Hosting;
 using Skyramp.Services.Pictures;
@@ -85,6 +87,26 @@ public sealed class PictureClientTests : IDisposable
     }
 
     [Fact]
+    public async Task AServerThatNeverTakesTheConnectionTimesOutOnTheConnectLimit()
+    {
+        // A listener with no room in its queue, filled by one connection: the next connect waits.
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        var port = ((IPEndPoint)full.LocalEndPoint!).Port;
+        using var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await filler.ConnectAsync(IPAddress.Loopback, port);
+
+        var download = client.DownloadAsync($"http://127.0.0.1:{port}/p.png");
+        await clock.TimerMade(Limits.ConnectTimeout);
+        clock.Advance(Limits.ConnectTimeout);
+        var result = await download.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(PictureFailure.Timeout, result.Failure);
+        Assert.Contains("no connection", result.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task AServerThatNeverAnswersTimesOutOnTheHeaderLimit()
     {
         var reached = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -120,7 +142,9 @@ public sealed class PictureClientTests : IDisposable
 
         var download = client.DownloadAsync(server.Address);
         await clock.TimerMade(Limits.BodyTimeout);
-        clock.Advance(Limits.BodyTimeout);
+        // The header limit is over once the headers are in: passing it changes nothing.
+        clock.Advance(Limits.HeadersTimeout);
+        clock.Advance(Limits.BodyTimeout - Limits.HeadersTimeout);
         var result = await download.WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(PictureFailure.Timeout, result.Failure);
