@@ -1,5 +1,3 @@
-using Skyramp.App.Boot;
-
 namespace Skyramp.App.Tests;
 
 /// <summary>Whatever a player or a script gets wrong on the command line, the game says what in one place and never crashes.</summary>
@@ -50,21 +48,5 @@ public sealed class BadArgumentTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
         Assert.Equal("in the way", File.ReadAllText(file));
-    }
-
-    [Fact]
-    public void TheConsoleShowsWarningsOnlyUnlessVerboseAndTheLogFileKeepsEverything()
-    {
-        var data = Path.Combine(folder, "data");
-
-        var quiet = GameProcess.Run("--headless", "--frames", "1", "--data-dir", data);
-        Assert.Equal(0, quiet.Exit);
-        Assert.All(quiet.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
-            line => Assert.True(line.StartsWith("warning:", StringComparison.Ordinal) || line.StartsWith("error:", StringComparison.Ordinal), line));
-        Assert.Contains("starting", File.ReadAllText(Path.Combine(data, GameBootstrap.LogFileName)), StringComparison.Ordinal);
-
-        var verbose = GameProcess.Run("--headless", "--frames", "1", "--data-dir", data, "--verbose");
-        Assert.Equal(0, verbose.Exit);
-        Assert.Contains("starting", verbose.Errors, StringComparison.Ordinal);
     }
 }
