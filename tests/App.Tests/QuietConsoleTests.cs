@@ -52,4 +52,20 @@ public sealed class QuietConsoleTests : IDisposable
         Assert.Equal(["run " + (Log.KeptRuns + 3)], File.ReadAllLines(path));
         Assert.Equal(["run 3"], File.ReadAllLines(path + "." + Log.KeptRuns));
     }
+
+    [Fact]
+    public void ARunThatKeepsLoggingStopsAtTheSizeCap()
+    {
+        var path = Path.Combine(folder, GameBootstrap.LogFileName);
+        var line = new string('x', 1000);
+        Log.OpenFile(path);
+        for (var i = 0; i < Log.FileSizeCap / 1000 + 100; i++)
+        {
+            Log.Info(line);
+        }
+        Log.CloseFile();
+
+        Assert.InRange(new FileInfo(path).Length, Log.FileSizeCap - 2000, Log.FileSizeCap + 2000);
+        Assert.Contains("the rest of this run is not written", File.ReadLines(path).Last(), StringComparison.Ordinal);
+    }
 }
