@@ -1,3 +1,5 @@
+using System.Runtime.Versioning;
+
 namespace Skyramp.App.Tests;
 
 /// <summary>Whatever a player or a script gets wrong on the command line, the game says what in one place and never crashes.</summary>
@@ -48,5 +50,33 @@ public sealed class BadArgumentTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
         Assert.Equal("in the way", File.ReadAllText(file));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void ADataFolderThePlayerMayNotCreateExitsWithTheReason()
+    {
+        var locked = Path.Combine(folder, "locked");
+        Directory.CreateDirectory(locked);
+        var data = Path.Combine(locked, "data");
+        // Root creates folders anywhere, so as root the game runs as an ordinary user, who may not write here.
+        int? player = Environment.IsPrivilegedProcess ? 65534 : null;
+        if (player is null)
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+
+        try
+        {
+            var run = GameProcess.RunAs(player, "--headless", "--frames", "1", "--data-dir", data);
+
+            Assert.Equal(2, run.Exit);
+            Assert.Equal($"error: The data folder '{data}' cannot be used: permission denied.", run.Errors.Trim());
+            Assert.False(Directory.Exists(data));
+        }
+        finally
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 }
