@@ -4,6 +4,7 @@ using Skyramp.Bench.Frontend;
 using Skyramp.Bench.Physics;
 using Skyramp.Bench.Rendering;
 using Skyramp.Bench.Session;
+using Skyramp.Bench.Tracks;
 
 // "quick" prints plain figures in seconds; "render" times the window (run it under a display);
 // anything else goes to BenchmarkDotNet's switcher.
@@ -17,6 +18,10 @@ switch (args.FirstOrDefault())
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 0.02f);
+        TrackLayoutBench.Run(Console.Out);
+        return 0;
+    case "tracks":
+        TrackLayoutBench.Run(Console.Out);
         return 0;
     case "level":
         // level N [frames/s] [warm-up plays]: one level on its own, for example under a profiler.
