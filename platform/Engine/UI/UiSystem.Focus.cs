@@ -349,21 +349,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Rows top to bottom (buttons overlapping in height share a row), each left to right.</summary>
-    private void SortInReadingOrder()
-    {
-        // Insertion sort: stable, allocation-free, and a handful of buttons per panel.
-        for (var i = 1; i < scopeButtons.Count; i++)
-        {
-            var item = scopeButtons[i];
-            var j = i - 1;
-            while (j >= 0 && ReadsBefore(item, scopeButtons[j]))
-            {
-                scopeButtons[j + 1] = scopeButtons[j];
-                j--;
-            }
-            scopeButtons[j + 1] = item;
-        }
-    }
+    private void SortInReadingOrder() => StableSort.Insertion(scopeButtons, static (a, b) => ReadsBefore(a, b));
 
     private static bool ReadsBefore(Button a, Button b)
     {
