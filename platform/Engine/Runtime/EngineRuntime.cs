@@ -241,6 +241,11 @@ public sealed partial class EngineRuntime : IDisposable
         lateHooks.Compact();
     }
 
+    /// <summary>
+    /// Ends the engine: every live component's disabled hook runs first, while the systems still work, so
+    /// what components subscribed to (static events above all) lets go of them; then the systems shut down
+    /// and everything the engine built is dropped, so nothing of it stays reachable from outside.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -248,6 +253,19 @@ public sealed partial class EngineRuntime : IDisposable
             return;
         }
         disposed = true;
+        // A failing hook is logged and counted; disposing goes on to the end whatever a test asked for.
+        RethrowHookExceptions = false;
+        var scenes = new[] { ActiveScene, KeptScene, TemplateScene };
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                {
+                    DisableComponent(c);
+                }
+            }
+        }
         foreach (var s in systems)
         {
             try
@@ -259,13 +277,21 @@ public sealed partial class EngineRuntime : IDisposable
                 Log.Error($"Shutting down {s.GetType().Name} threw: {e.Message}");
             }
         }
-        foreach (var scene in new[] { ActiveScene, KeptScene, TemplateScene })
+        foreach (var scene in scenes)
         {
             foreach (var root in scene.Roots.ToArray())
             {
                 MarkTreeDestroyed(root);
             }
+            scene.RootList.Clear();
         }
+        systems.Clear();
+        startQueue.Clear();
+        frameHooks.Clear();
+        physicsHooks.Clear();
+        lateHooks.Clear();
+        Scheduler.Clear();
+        Routines.Clear();
         if (current == this)
         {
             current = null;

@@ -109,6 +109,13 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
         deferred.Clear();
     }
 
+    /// <summary>Drops every pending call (the engine is shutting down).</summary>
+    public void Clear()
+    {
+        queue.Clear();
+        deferred.Clear();
+    }
+
     private void Enqueue(ScheduledCall call, double due)
     {
         call.ScheduledFrame = clock.FrameCount;

@@ -56,6 +56,16 @@ internal sealed class RoutineRunner(EngineRuntime runtime)
         Sweep();
     }
 
+    /// <summary>Ends every routine (the engine is shutting down).</summary>
+    public void Clear()
+    {
+        foreach (var r in routines.ToArray())
+        {
+            r.Stop();
+        }
+        routines.Clear();
+    }
+
     public void RunPhysicsWaits() => RunKind(WaitKind.PhysicsStep);
 
     public void RunEndOfFrameWaits() => RunKind(WaitKind.EndOfFrame);
