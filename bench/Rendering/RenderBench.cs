@@ -24,7 +24,7 @@ public static class RenderBench
 {
     private const int Columns = 50;
     private const int Rows = 40;
-    private const int WarmUpFrames = 60;
+    internal const int WarmUpFrames = 60;
 
     public static int Run(string[] args)
     {
@@ -64,7 +64,7 @@ public static class RenderBench
         return 0;
     }
 
-    private static double MeasureEngine(EngineRuntime runtime, int frames, out double allocatedPerFrame)
+    internal static double MeasureEngine(EngineRuntime runtime, int frames, out double allocatedPerFrame)
     {
         for (var i = 0; i < WarmUpFrames; i++)
         {
@@ -122,7 +122,7 @@ public static class RenderBench
     private static void Report(string line) => Log.Info(line);
 
     /// <summary>A driving HUD's worth of UI: panels, a dozen labels, icons of every shape kind, a radial timer and a clip.</summary>
-    private sealed class BenchHud : IEngineSystem, IUiDrawSource
+    internal sealed class BenchHud : IEngineSystem, IUiDrawSource
     {
         private readonly UiDrawList list = new();
         private readonly VectorSprite icon = new("icon",
