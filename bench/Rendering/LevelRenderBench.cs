@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Skyramp.Content.Tracks;
-using Skyramp.Desktop;
 using Skyramp.Desktop.Rendering;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
-using Skyramp.Engine.Runtime;
 
 namespace Skyramp.Bench.Rendering;
 
@@ -28,20 +26,14 @@ public static class LevelRenderBench
             Log.Error($"There are {tracks.Count} levels; level {level} is not one of them.");
             return 2;
         }
-        if (!DesktopHost.HasDisplay())
-        {
-            Log.Error("The level render benchmark needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-            return 2;
-        }
         var data = Directory.CreateTempSubdirectory("skyramp-bench-").FullName;
-        using var host = new DesktopHost(new DesktopOptions { VSync = false, Antialias = false, Audio = false, DataFolder = data });
-        if (!host.Open(out var failure))
+        if (RenderBench.OpenWindow(data) is not { } opened)
         {
-            Log.Error(failure);
             return 2;
         }
-        using var runtime = new EngineRuntime(headless: false);
-        host.Attach(runtime);
+        var (host, runtime) = opened;
+        using var window = host;
+        using var engineRuntime = runtime;
         RenderSettings.Reset();
         var track = TrackBuilder.Build(TrackLibrary.LayoutOf(tracks[level - 1]));
         var scene = SceneObject.FindAllOfType<MeshRenderer>()
