@@ -112,6 +112,8 @@ public sealed unsafe class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogCallback(&RaylibLog);
+        // Not even formatted: the callback would drop them.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync)
         {
@@ -361,6 +363,12 @@ public sealed unsafe class DesktopHost : IDisposable
         if (level >= (int)TraceLogLevel.Error)
         {
             Log.Error("raylib: " + message);
+        }
+        else if (message.StartsWith("AUDIO:", StringComparison.Ordinal))
+        {
+            // The audio output warns in the game's own words when a device or a sound fails; raylib's
+            // line about the same failure belongs in the log file only.
+            Log.Info("raylib: " + message);
         }
         else
         {
