@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
 using Skyramp.Content.Audio;
@@ -61,6 +62,7 @@ public static class GameBootstrap
         // Sounds are made (or read back from the cache) on worker threads while the window opens.
         SoundLibrary.Cache = new SoundCache(DataFolder.File(SoundCacheFolder));
         _ = SoundLibrary.Prefetch();
+        _ = Task.Run(WarmUpJson);
         // The store and the outside services open on a worker while the main thread opens the window;
         // none of them touches the engine, and the game waits for them before it builds anything.
         var opening = Task.Run(() => OutsideServices.Open(options));
@@ -79,6 +81,13 @@ public static class GameBootstrap
             }
         }
     }
+
+    /// <summary>
+    /// Serialises a record shaped like an analytics line, so the JSON serialiser's first-use cost (its
+    /// reflection metadata for these types) is paid on a worker instead of in the level's first frame.
+    /// </summary>
+    private static void WarmUpJson() =>
+        JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "warm-up", ["params"] = new Dictionary<string, string> { ["level"] = "1" } });
 
     private static int RunHeadless(GameOptions options, Task<OutsideServices> opening)
     {
