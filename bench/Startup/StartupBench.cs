@@ -8,7 +8,7 @@ namespace Skyramp.Bench.Startup;
 /// <summary>
 /// Start-up of fresh game processes: process start to the first present, to the first scene frame, to the
 /// level built and to the first playable frame of `--scene Game --level 1` (read from the game's log), and the
-/// wall time of a headless level-1 process. Each run is paired with a yardstick run just before it (a bare
+/// wall time of a headless level-1 process, with and without its sound cache. Each run is paired with a yardstick run just before it (a bare
 /// window that opens, presents once and closes; `--version` for headless), and the ratios are the medians of
 /// the pairs, so a machine that slows down between runs does not move them. Needs a display for the window
 /// runs: run under xvfb-run -a -s "-screen 0 1280x720x24". Arguments: [runs] (default 7).
@@ -42,6 +42,10 @@ public static class StartupBench
             var headless = Launch(game, Game("--headless", "--scene", "Game", "--level", "1", "--frames", "1"));
             Add("headless level 1, one frame: wall s", headless);
             Add("headless level 1 / --version", headless / version);
+            // A first launch: a data folder of its own, so every sound is made again.
+            var fresh = Path.Combine(data, "fresh-" + i);
+            var first = Launch(game, ["--headless", "--scene", "Game", "--level", "1", "--frames", "1", "--data-dir", fresh]);
+            Add("headless level 1, first launch (no sound cache): wall s", first);
             if (!windowed)
             {
                 continue;
