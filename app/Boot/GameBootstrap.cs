@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text.Json;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
+using Skyramp.Content.Audio;
 using Skyramp.Content.Autopilot;
 using Skyramp.Content.Scenes;
 using Skyramp.Desktop;
@@ -10,12 +12,8 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Services;
-using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
-using Skyramp.Services.Ads;
-using Skyramp.Services.Ads.House;
-using Skyramp.Services.RemoteConfig;
 
 namespace Skyramp.App.Boot;
 
@@ -23,6 +21,9 @@ namespace Skyramp.App.Boot;
 public static class GameBootstrap
 {
     public const string LogFileName = "skyramp.log";
+
+    /// <summary>Where made sounds are kept between launches, inside the data folder.</summary>
+    public const string SoundCacheFolder = "sound-cache";
 
     // A bot run gives up this long after the level's countdown would have ended.
     private const float AutoplayGraceSeconds = 60f;
@@ -58,25 +59,47 @@ public static class GameBootstrap
         {
             Application.ForceReachability(InternetReachability.NotReachable);
         }
-        using var store = KeyValueStore.Open(DataFolder.File(KeyValueStore.DefaultFileName));
-        Prefs.Use(store);
-        using var remoteConfig = new RemoteConfigService(new RemoteConfigSettings { Address = options.RemoteConfig }, DataFolder.File(RemoteConfigService.CacheFileName));
-        RemoteConfigService.Use(remoteConfig);
-        AdNetworkSettings.TryParse(options.Ads, out var adSettings, out _);
-        using var adNetwork = new SimulatedAdNetwork(adSettings, new HouseAdPresenter());
-        SimulatedAdNetwork.Use(adNetwork);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        // Sounds are made (or read back from the cache) on worker threads while the window opens.
+        SoundLibrary.Cache = new SoundCache(DataFolder.File(SoundCacheFolder));
+        _ = SoundLibrary.Prefetch();
+        _ = Task.Run(WarmUpJson);
+        // The store and the outside services open on a worker while the main thread opens the window;
+        // none of them touches the engine, and the game waits for them before it builds anything.
+        var opening = Task.Run(() => OutsideServices.Open(options));
+        try
+        {
+            return options.Headless ? RunHeadless(options, opening) : RunWindowed(options, opening);
+        }
+        finally
+        {
+            // Waited for even when the run ended early, so nothing is left open; a failure to open has
+            // already reached the caller through the run that needed the services.
+            opening.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result.Dispose();
+            }
+        }
     }
 
-    private static int RunHeadless(GameOptions options)
+    /// <summary>
+    /// Serialises a record shaped like an analytics line, so the JSON serialiser's first-use cost (its
+    /// reflection metadata for these types) is paid on a worker instead of in the level's first frame.
+    /// </summary>
+    private static void WarmUpJson() =>
+        JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "warm-up", ["params"] = new Dictionary<string, string> { ["level"] = "1" } });
+
+    private static int RunHeadless(GameOptions options, Task<OutsideServices> opening)
     {
         using var host = new HeadlessHost();
+        opening.GetAwaiter().GetResult().Use();
         var scene = Prepare(options, windowed: false);
         if (scene is null)
         {
             return 2;
         }
         host.Runtime.LoadSceneNow(scene);
+        StartupTimeline.WatchLevel();
         if (options.Autoplay && scene == Constants.GAME_SCENE)
         {
             return RunAutoplay(host, options);
@@ -85,7 +108,7 @@ public static class GameBootstrap
         return 0;
     }
 
-    private static int RunWindowed(GameOptions options)
+    private static int RunWindowed(GameOptions options, Task<OutsideServices> opening)
     {
         using var window = new DesktopHost(new DesktopOptions
         {
@@ -101,7 +124,9 @@ public static class GameBootstrap
             Log.Error(failure);
             return 2;
         }
+        StartupTimeline.Mark("first frame presented", window.FirstPresentTimestamp);
         var runtime = new EngineRuntime(headless: false);
+        opening.GetAwaiter().GetResult().Use();
         // Devices first: the services made below look for the sound output as they are created.
         window.Attach(runtime);
         Application.UrlOpener = new DesktopUrlOpener();
@@ -115,6 +140,8 @@ public static class GameBootstrap
             return 2;
         }
         runtime.LoadSceneNow(scene);
+        window.FirstFramePresented += () => StartupTimeline.Mark("first scene frame presented");
+        StartupTimeline.WatchLevel();
         var code = window.Run(runtime);
         runtime.Dispose();
         return code;

@@ -9,6 +9,7 @@ using Skyramp.Desktop.UI;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.UI.Drawing;
@@ -50,6 +51,12 @@ public sealed unsafe class DesktopHost : IDisposable
     public IAudioOutput? Audio => audio;
 
     public DesktopInputSource? Input { get; private set; }
+
+    /// <summary>Raised once, right after the first frame of <see cref="Run"/> (the first scene frame) has been presented.</summary>
+    public event Action? FirstFramePresented;
+
+    /// <summary>When the window first showed something (<see cref="Stopwatch"/> ticks); 0 before it opened.</summary>
+    public long FirstPresentTimestamp { get; private set; }
 
     /// <summary>
     /// Whether a window can be opened at all: raylib crashes the process inside InitWindow when there is no display,
@@ -134,6 +141,7 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             ToggleFullscreen();
         }
+        PresentOpeningFrame();
         ApplyFrameRate();
         font = DesktopFont.Load(Options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
         audio = new RaylibAudioOutput(Options.Audio);
@@ -229,6 +237,10 @@ public sealed unsafe class DesktopHost : IDisposable
                 }
             }
             frames++;
+            if (frames == 1)
+            {
+                FirstFramePresented?.Invoke();
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 var name = $"screenshot-{Clock.Now:yyyyMMdd-HHmmss-fff}.png";
@@ -298,6 +310,23 @@ public sealed unsafe class DesktopHost : IDisposable
         font?.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;
+    }
+
+    /// <summary>
+    /// Shows the sky the scene opens on the moment the window exists, before the font, the sound device,
+    /// the shaders and the game's content are made, so the window is never a blank rectangle while they load.
+    /// It matches the scene's first frame (its sky before the level sets the theme's), so nothing flickers.
+    /// </summary>
+    private void PresentOpeningFrame()
+    {
+        var sky = RenderSettings.Skybox;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, sky.Top.ToRaylib(), sky.Horizon.ToRaylib());
+        Raylib.DrawRectangleGradientV(0, height / 2, width, height - height / 2, sky.Horizon.ToRaylib(), sky.Bottom.ToRaylib());
+        Raylib.EndDrawing();
+        FirstPresentTimestamp = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Borderless full-screen window: no video mode change, quick to switch back.</summary>
