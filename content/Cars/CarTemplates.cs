@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Content.Tracks;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
@@ -36,6 +37,7 @@ public static class CarTemplates
         var p = design.Handling;
         var car = new SceneObject(TemplateName(index)) { Tag = Constants.PLAYER };
         VehicleFactory.AddChassis(car, p);
+        car.AddComponent<RailGuard>(g => g.HalfExtents = RailGuardExtents(p));
         var wheels = BuildLook(car.Transform, index);
         car.AddComponent<GameCar>(c =>
         {
@@ -47,6 +49,9 @@ public static class CarTemplates
         });
         return car;
     }
+
+    /// <summary>Half the size of the box around a car's body for the rails' guard: as wide as the chassis collider, as long as the car.</summary>
+    public static Vector3 RailGuardExtents(HandlingPreset p) => new((p.TrackWidth + 0.1f) * 0.5f, 0.6f, (p.Wheelbase + 1.2f) * 0.5f);
 
     /// <summary>The same body on the garage turntable: no physics, wheels at rest.</summary>
     public static SceneObject BuildDisplay(int index)

@@ -89,13 +89,21 @@ public static class TrackBuilder
         Vector2[] leftRail = [new(-w, 0), new(-w, rh), new(-w + rw, rh), new(-w + rw, 0)];
         Vector2[] rightRail = [new(w - rw, 0), new(w - rw, rh), new(w, rh), new(w, 0)];
         var rails = new SceneObject("Rails", deck.Transform);
-        var left = TrackMeshes.Surface(rows, leftRail, caps: true);
-        var right = TrackMeshes.Surface(rows, rightRail, caps: true);
+        // The rail a car meets is an invisible wall well above the painted one: a wheel or a floor that rides
+        // up the low rail's face would otherwise lift the car over it.
+        const float wh = RailWall.RailWallHeight;
+        var left = TrackMeshes.Surface(rows, [new(-w, 0), new(-w, wh), new(-w + rw, wh), new(-w + rw, 0)], caps: true);
+        var right = TrackMeshes.Surface(rows, [new(w - rw, 0), new(w - rw, wh), new(w, wh), new(w, 0)], caps: true);
         rails.AddComponent<MeshCollider>(c =>
         {
             c.SetMesh([.. left.Vertices, .. right.Vertices], [.. left.Indices, .. right.Indices.Select(i => i + left.Vertices.Length)]);
             // Cars glance off the rails rather than grab them.
             c.Friction = 0.1f;
+        });
+        rails.AddComponent<RailWall>(r =>
+        {
+            r.Rows = rows;
+            r.InnerFace = w - rw;
         });
 
         var stripeX = w - rw - 0.35f;
