@@ -2,7 +2,9 @@ using System.Globalization;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
 using Skyramp.Content.Autopilot;
+using Skyramp.Content.Cars;
 using Skyramp.Content.Scenes;
+using Skyramp.Content.Tracks;
 using Skyramp.Desktop;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
@@ -84,12 +86,16 @@ public static class GameBootstrap
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             DataFolder = DataFolder.Path,
+            Graphics = options.Graphics,
         });
         if (!window.Open(out var failure))
         {
             Log.Error(failure);
             return 2;
         }
+        CarEffects.Shadows = window.Graphics.Shadows;
+        CarEffects.ParticleShare = window.Graphics.ParticleShare;
+        TrackTheme.SceneryDetail = window.Graphics.SceneryDetail;
         var runtime = new EngineRuntime(headless: false);
         // Devices first: the services made below look for the sound output as they are created.
         window.Attach(runtime);

@@ -40,6 +40,9 @@ public sealed class CarEffects : Component
     /// <summary>Where the shadow and the dust sit relative to the car's origin when it rests on its wheels.</summary>
     public float RideHeight = 0.6f;
 
+    /// <summary>Whether the car casts its shadow (the graphics preset's choice).</summary>
+    public static bool Shadows { get; set; } = true;
+
     /// <summary>Particles spawned are scaled by this (the graphics preset's share).</summary>
     public static float ParticleShare { get; set; } = 1f;
 
@@ -127,6 +130,11 @@ public sealed class CarEffects : Component
     {
         if (Shadow is null || car is null)
         {
+            return;
+        }
+        if (!Shadows)
+        {
+            Shadow.SceneObject.SetActive(false);
             return;
         }
         var origin = Transform.Position;
