@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
@@ -45,6 +46,15 @@ public static class CarTemplates
             c.ExhaustFlameClip = exhaust;
             c.WheelVisuals = wheels;
         });
+        // The magnet: a sphere on a child (not tagged "Player", so it never takes a pick-up itself).
+        var magnet = new SceneObject("Magnet", car.Transform);
+        magnet.AddComponent<SphereCollider>(s =>
+        {
+            s.IsTrigger = true;
+            s.Radius = 14f;
+            s.Enabled = false;
+        });
+        magnet.AddComponent<AttractorScript>(a => a.AttractorSpeed = 30f);
         return car;
     }
 

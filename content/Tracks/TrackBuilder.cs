@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
+using Skyramp.Content.Tracks.Pieces;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Color = Skyramp.Engine.Mathematics.Color;
@@ -55,6 +56,7 @@ public static class TrackBuilder
         var stop = BuildFinish(root.Transform, layout);
         BuildFinishEffects(finishArch, stop, layout, materials);
         BuildFailVolume(root.Transform, layout);
+        PieceBuilder.Build(root.Transform, layout);
 
         root.AddComponent<TrackGuide>(g =>
         {
@@ -63,6 +65,7 @@ public static class TrackBuilder
             g.roadWidth = definition.RoadWidth;
             g.guide = layout.Guide;
             g.coins = [.. layout.Coins];
+            g.rocks = [.. layout.RockFalls];
             g.savePoints = [.. layout.SavePoints.Select(m => m.Above(TrackLayout.MarkerHeight))];
             g.finish = layout.FinishLine.Position;
             g.stopCar = stop.Transform.LocalPosition;
