@@ -189,13 +189,7 @@ public static class GameBootstrap
             }
         }
         var result = director?.Result;
-        if (result is { Completed: true })
-        {
-            ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} COMPLETED in {result.Seconds:F1} s"));
-            return 0;
-        }
-        var reason = result?.Reason ?? "the bot did not finish in time";
-        ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} FAILED: {reason}"));
-        return 1;
+        ConsoleOutput.WriteLine((result ?? new AutoplayResult(false, 0f, "the bot did not finish in time")).Describe(level));
+        return result is { Completed: true } ? 0 : 1;
     }
 }
