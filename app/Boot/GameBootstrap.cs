@@ -32,9 +32,28 @@ public static class GameBootstrap
         // Logs, analytics and saved texts read the same on every machine.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        DataFolder.Use(DataFolder.Resolve(options.DataDir));
+        Log.Verbose = options.Verbose;
+        if (!DataFolder.TryUse(DataFolder.Resolve(options.DataDir), out var folderError))
+        {
+            Log.Error(folderError);
+            return 2;
+        }
         Log.OpenFile(DataFolder.File(LogFileName));
         Log.Info($"Skyramp {Application.Version} starting; data folder {DataFolder.Path}");
+        try
+        {
+            return RunWithServices(options);
+        }
+        finally
+        {
+            Log.Info("Skyramp stopped.");
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Runs the host with the store and services open; they close before the log does, so their last words reach the file.</summary>
+    private static int RunWithServices(GameOptions options)
+    {
         if (options.Offline)
         {
             Application.ForceReachability(InternetReachability.NotReachable);
@@ -46,15 +65,7 @@ public static class GameBootstrap
         AdNetworkSettings.TryParse(options.Ads, out var adSettings, out _);
         using var adNetwork = new SimulatedAdNetwork(adSettings, new HouseAdPresenter());
         SimulatedAdNetwork.Use(adNetwork);
-        try
-        {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
-        }
-        finally
-        {
-            Log.Info("Skyramp stopped.");
-            Log.CloseFile();
-        }
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
     private static int RunHeadless(GameOptions options)

@@ -42,4 +42,7 @@ public sealed record GameOptions
 
     /// <summary>Simulated ad network settings, e.g. "fill=0.5,latency=2".</summary>
     public string? Ads { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

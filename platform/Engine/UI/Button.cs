@@ -11,6 +11,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 
+    /// <summary>Whether keyboard and gamepad focus can rest on it: active, enabled and interactable.</summary>
+    public bool IsFocusable => IsActiveAndEnabled && IsInteractable();
+
     /// <summary>Clicks it from code, as a tap would (nothing happens when it is not interactable).</summary>
     public void Press()
     {

@@ -32,7 +32,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
         var children = rect.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (!Placed(children[i], out var child))
+            if (!LayoutSizes.Placed(children[i], out var child))
             {
                 continue;
             }
@@ -66,7 +66,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
         var count = 0;
         for (var i = 0; i < children.Count; i++)
         {
-            if (Placed(children[i], out var child))
+            if (LayoutSizes.Placed(children[i], out var child))
             {
                 total += ChildSize(child, main, size, measurer);
                 count++;
@@ -88,7 +88,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
 
         for (var i = 0; i < children.Count; i++)
         {
-            if (!Placed(children[i], out var child))
+            if (!LayoutSizes.Placed(children[i], out var child))
             {
                 continue;
             }
@@ -120,17 +120,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : Component
         }
         var current = LayoutSizes.Current(child, parentSize);
         return axis == 0 ? current.X : current.Y;
-    }
-
-    private static bool Placed(Transform t, out RectTransform rect)
-    {
-        rect = null!;
-        if (!t.SceneObject.ActiveInHierarchy || t.SceneObject.GetComponent<RectTransform>() is not { } r || LayoutSizes.Ignored(r))
-        {
-            return false;
-        }
-        rect = r;
-        return true;
     }
 
     /// <summary>Horizontal 0 left .. 1 right and vertical 0 top .. 1 bottom.</summary>

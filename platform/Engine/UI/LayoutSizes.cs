@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI.Drawing;
 
 namespace Skyramp.Engine.UI;
@@ -28,6 +29,12 @@ internal static class LayoutSizes
             var size = group.PreferredSize(rect, measurer);
             return axis == 0 ? size.X : size.Y;
         }
+        var grid = so.GetComponent<GridLayoutGroup>();
+        if (grid is not null && grid.IsActiveAndEnabled)
+        {
+            var size = grid.PreferredSize(rect);
+            return axis == 0 ? size.X : size.Y;
+        }
         var text = so.GetComponent<Text>();
         if (text is not null && text.IsActiveAndEnabled)
         {
@@ -55,5 +62,17 @@ internal static class LayoutSizes
     {
         var element = rect.SceneObject.GetComponent<LayoutElement>();
         return element is not null && element.IsActiveAndEnabled && element.IgnoreLayout;
+    }
+
+    /// <summary>Whether a layout group places this child: active, with a rectangle, and not ignoring layout.</summary>
+    public static bool Placed(Transform t, out RectTransform rect)
+    {
+        rect = null!;
+        if (!t.SceneObject.ActiveInHierarchy || t.SceneObject.GetComponent<RectTransform>() is not { } r || Ignored(r))
+        {
+            return false;
+        }
+        rect = r;
+        return true;
     }
 }

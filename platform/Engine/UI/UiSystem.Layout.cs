@@ -92,6 +92,11 @@ public sealed partial class UiSystem
         {
             group.Arrange(rect, TextMeasurer);
         }
+        var grid = rect.SceneObject.GetComponent<GridLayoutGroup>();
+        if (grid is not null && grid.IsActiveAndEnabled)
+        {
+            grid.Arrange(rect);
+        }
         var children = rect.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

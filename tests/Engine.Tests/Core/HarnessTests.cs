@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
@@ -18,16 +17,9 @@ public sealed class HarnessTests : IDisposable
     public void TheHarnessTapsAButtonByItsPathAndReadsALabel()
     {
         new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>();
-        var button = new SceneObject("Play", canvas.Transform).AddComponent<RectTransform>();
-        button.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 120));
-        var label = new SceneObject("Label", button.Transform).AddComponent<RectTransform>();
-        label.SceneObject.AddComponent<Text>(t => t.Value = "Play");
-        button.SceneObject.AddComponent<Image>();
+        var canvas = UiBuilder.Canvas(null, "Canvas");
         var taps = 0;
-        button.SceneObject.AddComponent<Button>().OnClick.AddListener(() => taps++);
+        UiBuilder.Button(canvas, "Play", UiPlace.Center(300, 120), () => taps++, text: "Play");
         harness.StepFrames(1);
 
         Assert.True(harness.Ui.Tap("Canvas/Play"), "The button at the path can be tapped.");

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Color = Skyramp.Engine.Mathematics.Color;
@@ -12,18 +10,17 @@ public sealed class DrawListTests
     public void Canvases_paint_in_order_then_their_trees_in_hierarchy_order_with_masks_clipping()
     {
         using var ui = new UiFixture();
-        var popup = new SceneObject("Popup");
-        popup.AddComponent<Canvas>().SortingOrder = 10;
-        UiFixture.Rect("Dim", popup.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(100, 100))
+        var popup = UiBuilder.Canvas(null, "Popup", sortingOrder: 10);
+        UiBuilder.Box(popup, "Dim", UiPlace.Center(100, 100))
             .SceneObject.AddComponent<Image>(i => i.Color = Color.Black);
-        var panel = UiFixture.Rect("Panel", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400));
+        var panel = UiBuilder.Box(ui.Root, "Panel", UiPlace.Center(600, 400));
         panel.SceneObject.AddComponent<Image>(i => i.CornerRadius = 20);
         panel.SceneObject.AddComponent<Mask>();
-        UiFixture.Rect("Title", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 80))
+        UiBuilder.Box(panel, "Title", UiPlace.Center(500, 80))
             .SceneObject.AddComponent<Text>(t => t.Value = "Garage");
-        UiFixture.Rect("Star", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80))
+        UiBuilder.Box(panel, "Star", UiPlace.Center(80, 80))
             .SceneObject.AddComponent<Image>(i => i.SpriteName = "StarFull");
-        UiFixture.Rect("Hidden", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80))
+        UiBuilder.Box(panel, "Hidden", UiPlace.Center(80, 80))
             .SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
 
         var list = ui.Ui.BuildDrawList(1920, 1080).AsSpan().ToArray();
@@ -42,9 +39,9 @@ public sealed class DrawListTests
     public void Canvas_group_alpha_multiplies_down_the_tree_and_sizes_scale_with_the_canvas()
     {
         using var ui = new UiFixture();
-        var panel = UiFixture.Rect("Panel", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600, 400));
+        var panel = UiBuilder.Box(ui.Root, "Panel", UiPlace.Center(600, 400));
         panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        UiFixture.Rect("Label", panel.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 80))
+        UiBuilder.Box(panel, "Label", UiPlace.Center(500, 80))
             .SceneObject.AddComponent<Text>(t =>
             {
                 t.Value = "Stage 3";
@@ -62,7 +59,7 @@ public sealed class DrawListTests
     public void Best_fit_picks_the_largest_size_that_fits_and_follows_the_text()
     {
         using var ui = new UiFixture();
-        var label = UiFixture.Rect("Label", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(330, 60))
+        var label = UiBuilder.Box(ui.Root, "Label", UiPlace.Center(330, 60))
             .SceneObject.AddComponent<Text>(t =>
             {
                 t.Value = "Level";

@@ -13,10 +13,10 @@ public sealed class PointerEventTests
     public void Only_the_topmost_hit_receives_the_press()
     {
         using var ui = new UiFixture();
-        var (_, under) = UiFixture.Button("Under", ui.Root.Transform, Vector2.Zero, new Vector2(300, 300));
-        var (_, over) = UiFixture.Button("Over", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var (_, under) = UiFixture.CountedButton(ui.Root, "Under", UiPlace.Center(300, 300));
+        var (_, over) = UiFixture.CountedButton(ui.Root, "Over", UiPlace.Center(200, 200));
         // A label painted on top that the pointer passes through.
-        UiFixture.Rect("Label", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 400))
+        UiBuilder.Box(ui.Root, "Label", UiPlace.Center(400, 400))
             .SceneObject.AddComponent<Text>(t => t.RaycastTarget = false);
 
         ui.Driver.TapAt(Centre);
@@ -30,11 +30,10 @@ public sealed class PointerEventTests
     public void A_canvas_with_a_higher_order_is_on_top_whatever_the_creation_order()
     {
         using var ui = new UiFixture();
-        var (_, back) = UiFixture.Button("Back", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var (_, back) = UiFixture.CountedButton(ui.Root, "Back", UiPlace.Center(200, 200));
         ui.Canvas.SortingOrder = 5;
-        var popupObject = new SceneObject("Popup");
-        popupObject.AddComponent<Canvas>().SortingOrder = 1;
-        var (_, front) = UiFixture.Button("Front", popupObject.Transform, Vector2.Zero, new Vector2(200, 200));
+        var popup = UiBuilder.Canvas(null, "Popup", sortingOrder: 1);
+        var (_, front) = UiFixture.CountedButton(popup, "Front", UiPlace.Center(200, 200));
 
         ui.Driver.TapAt(Centre);
 
@@ -46,8 +45,8 @@ public sealed class PointerEventTests
     public void A_press_on_a_child_without_handlers_goes_to_the_nearest_parent_that_has_them()
     {
         using var ui = new UiFixture();
-        var (button, clicks) = UiFixture.Button("Play", ui.Root.Transform, Vector2.Zero, new Vector2(300, 120));
-        UiFixture.Rect("Icon", button.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(80, 80))
+        var (button, clicks) = UiFixture.CountedButton(ui.Root, "Play", UiPlace.Center(300, 120));
+        UiBuilder.Box(button, "Icon", UiPlace.Center(80, 80))
             .SceneObject.AddComponent<Image>(i => i.SpriteName = "Play");
 
         Assert.True(ui.Driver.Tap("Canvas/Play/Icon"));
@@ -59,7 +58,7 @@ public sealed class PointerEventTests
     public void The_event_system_gates_all_pointer_input()
     {
         using var ui = new UiFixture();
-        var (_, clicks) = UiFixture.Button("Play", ui.Root.Transform, Vector2.Zero, new Vector2(300, 120));
+        var (_, clicks) = UiFixture.CountedButton(ui.Root, "Play", UiPlace.Center(300, 120));
 
         ui.Events.Enabled = false;
         ui.Driver.Tap("Canvas/Play");
@@ -78,7 +77,7 @@ public sealed class PointerEventTests
     public void Gating_in_the_middle_of_a_press_lets_go_without_a_click()
     {
         using var ui = new UiFixture();
-        var (button, clicks) = UiFixture.Button("Gas", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var (button, clicks) = UiFixture.CountedButton(ui.Root, "Gas", UiPlace.Center(200, 200));
         var hold = button.SceneObject.AddComponent<HoldRecorder>();
 
         ui.Driver.Press(Centre);
@@ -98,8 +97,8 @@ public sealed class PointerEventTests
     public void A_button_that_is_not_interactable_takes_the_press_but_does_not_click()
     {
         using var ui = new UiFixture();
-        var (_, under) = UiFixture.Button("Under", ui.Root.Transform, Vector2.Zero, new Vector2(300, 300));
-        var (over, clicks) = UiFixture.Button("Over", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var (_, under) = UiFixture.CountedButton(ui.Root, "Under", UiPlace.Center(300, 300));
+        var (over, clicks) = UiFixture.CountedButton(ui.Root, "Over", UiPlace.Center(200, 200));
         over.Interactable = false;
 
         ui.Driver.TapAt(Centre);
@@ -113,8 +112,8 @@ public sealed class PointerEventTests
     public void A_canvas_group_that_does_not_block_lets_the_pointer_through()
     {
         using var ui = new UiFixture();
-        var (_, under) = UiFixture.Button("Under", ui.Root.Transform, Vector2.Zero, new Vector2(300, 300));
-        var overlay = UiFixture.Rect("Overlay", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(500, 500));
+        var (_, under) = UiFixture.CountedButton(ui.Root, "Under", UiPlace.Center(300, 300));
+        var overlay = UiBuilder.Box(ui.Root, "Overlay", UiPlace.Center(500, 500));
         overlay.SceneObject.AddComponent<Image>(i => i.Color = Color.Black.WithAlpha(0.5f));
         var group = overlay.SceneObject.AddComponent<CanvasGroup>();
 
@@ -130,7 +129,7 @@ public sealed class PointerEventTests
     public void Releasing_away_from_the_pressed_button_is_not_a_click()
     {
         using var ui = new UiFixture();
-        var (_, clicks) = UiFixture.Button("Play", ui.Root.Transform, Vector2.Zero, new Vector2(200, 200));
+        var (_, clicks) = UiFixture.CountedButton(ui.Root, "Play", UiPlace.Center(200, 200));
 
         ui.Driver.Press(Centre);
         ui.Driver.MoveTo(Centre + new Vector2(400, 0));
@@ -143,7 +142,7 @@ public sealed class PointerEventTests
     public void A_cloned_button_calls_the_clone_of_a_component_it_was_bound_to()
     {
         using var ui = new UiFixture();
-        var template = UiFixture.Rect("Card", ui.Root.Transform, new Vector2(0.5f), new Vector2(-300, 0), new Vector2(200, 200));
+        var template = UiBuilder.Box(ui.Root, "Card", UiPlace.Center(200, 200, -300, 0));
         template.SceneObject.AddComponent<Image>();
         var counter = template.SceneObject.AddComponent<ClickCounter>();
         template.SceneObject.AddComponent<Button>().OnClick.AddListener(counter.Count);

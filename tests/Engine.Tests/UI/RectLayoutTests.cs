@@ -34,7 +34,7 @@ public sealed class RectLayoutTests
     public void A_corner_control_follows_its_corner_when_the_window_changes()
     {
         using var ui = new UiFixture();
-        var wheel = UiFixture.Rect("Wheel", ui.Root.Transform, new Vector2(0, 0), new Vector2(230, 200), new Vector2(300, 300));
+        var wheel = UiBuilder.Box(ui.Root, "Wheel", UiPlace.At(UiAnchor.BottomLeft, 300, 300, 230, 200).WithPivot(UiAnchor.Center));
         ui.Ui.LayoutNow();
         Assert.Equal(new Vector2(230, 1080 - 200), wheel.ScreenCenter);
 
@@ -51,7 +51,7 @@ public sealed class RectLayoutTests
     public void Moving_the_transform_moves_the_anchored_position_and_back()
     {
         using var ui = new UiFixture();
-        var box = UiFixture.Rect("Box", ui.Root.Transform, new Vector2(0, 1), new Vector2(50, -50), new Vector2(100, 100));
+        var box = UiBuilder.Box(ui.Root, "Box", UiPlace.At(UiAnchor.TopLeft, 100, 100, 50, -50).WithPivot(UiAnchor.Center));
         ui.Ui.LayoutNow();
         // Pivot at the top-left anchor of a 1920 × 1080 parent whose pivot is its centre.
         Assert.Equal(new Vector3(-960 + 50, 540 - 50, 0), box.Transform.LocalPosition);
@@ -67,7 +67,7 @@ public sealed class RectLayoutTests
     public void Scale_and_rotation_of_the_transform_apply_about_the_pivot()
     {
         using var ui = new UiFixture();
-        var box = UiFixture.Rect("Box", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 100), pivot: new Vector2(0, 0));
+        var box = UiBuilder.Box(ui.Root, "Box", UiPlace.Center(200, 100).WithPivot(UiAnchor.BottomLeft));
         box.Transform.LocalScale = new Vector3(0.5f);
         ui.Ui.LayoutNow();
         AssertRect(new RectangleF(960, 490, 100, 50), box.ScreenRect);
@@ -83,7 +83,7 @@ public sealed class RectLayoutTests
     public void A_vertical_layout_group_stacks_children_and_the_fitter_sizes_the_content()
     {
         using var ui = new UiFixture();
-        var content = UiFixture.Rect("Content", ui.Root.Transform, new Vector2(0, 1), Vector2.Zero, new Vector2(400, 0), pivot: new Vector2(0, 1));
+        var content = UiBuilder.Box(ui.Root, "Content", UiPlace.At(UiAnchor.TopLeft, 400, 0));
         content.SceneObject.AddComponent<VerticalLayoutGroup>(g =>
         {
             g.Padding = new RectOffset(10, 10, 20, 20);
@@ -95,7 +95,7 @@ public sealed class RectLayoutTests
         var items = new RectTransform[3];
         for (var i = 0; i < 3; i++)
         {
-            items[i] = UiFixture.Rect("Item " + i, content.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(50, 100));
+            items[i] = UiBuilder.Box(content, "Item " + i, UiPlace.Center(50, 100));
         }
 
         ui.Ui.LayoutNow();

@@ -9,10 +9,10 @@ public sealed class ScrollAndDropdownTests
     /// <summary>A 1000 × 400 viewport at the canvas centre with a horizontal row of 20 buttons 200 wide.</summary>
     private static (ScrollRect Scroll, RectTransform Content, Func<int>[] Clicks) LevelList(UiFixture ui)
     {
-        var view = UiFixture.Rect("Scroll", ui.Root.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1000, 400));
+        var view = UiBuilder.Box(ui.Root, "Scroll", UiPlace.Center(1000, 400));
         view.SceneObject.AddComponent<Image>();
         view.SceneObject.AddComponent<RectMask>();
-        var content = UiFixture.Rect("Content", view.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 400), pivot: new Vector2(0, 0.5f));
+        var content = UiBuilder.Box(view, "Content", UiPlace.At(UiAnchor.Left, 0, 400));
         content.SceneObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.Spacing = 20;
@@ -22,7 +22,7 @@ public sealed class ScrollAndDropdownTests
         var clicks = new Func<int>[20];
         for (var i = 0; i < 20; i++)
         {
-            clicks[i] = UiFixture.Button("Level " + (i + 1), content.Transform, Vector2.Zero, new Vector2(200, 200)).Clicks;
+            clicks[i] = UiFixture.CountedButton(content, "Level " + (i + 1), UiPlace.Center(200, 200)).Clicks;
         }
         var scroll = view.SceneObject.AddComponent<ScrollRect>(s =>
         {
@@ -100,9 +100,9 @@ public sealed class ScrollAndDropdownTests
     public void A_tap_on_a_dropdown_item_chooses_it_and_notifies_once()
     {
         using var ui = new UiFixture();
-        var box = UiFixture.Rect("Language", ui.Root.Transform, new Vector2(0.5f), new Vector2(0, 300), new Vector2(400, 80));
+        var box = UiBuilder.Box(ui.Root, "Language", UiPlace.Center(400, 80, 0, 300));
         box.SceneObject.AddComponent<Image>();
-        var caption = UiFixture.Rect("Label", box.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(380, 80)).SceneObject.AddComponent<Text>();
+        var caption = UiBuilder.Box(box, "Label", UiPlace.Center(380, 80)).SceneObject.AddComponent<Text>();
         var dropdown = box.SceneObject.AddComponent<Dropdown>(d => d.CaptionText = caption);
         dropdown.AddOptions(["English", "Español", "Français"]);
         var changes = new List<int>();
@@ -124,8 +124,8 @@ public sealed class ScrollAndDropdownTests
     public void A_tap_outside_an_open_dropdown_closes_it_without_a_change()
     {
         using var ui = new UiFixture();
-        var (_, behind) = UiFixture.Button("Behind", ui.Root.Transform, new Vector2(0, -400), new Vector2(200, 100));
-        var box = UiFixture.Rect("Language", ui.Root.Transform, new Vector2(0.5f), new Vector2(0, 300), new Vector2(400, 80));
+        var (_, behind) = UiFixture.CountedButton(ui.Root, "Behind", UiPlace.Center(200, 100, 0, -400));
+        var box = UiBuilder.Box(ui.Root, "Language", UiPlace.Center(400, 80, 0, 300));
         box.SceneObject.AddComponent<Image>();
         var dropdown = box.SceneObject.AddComponent<Dropdown>();
         dropdown.AddOptions(["A", "B"]);

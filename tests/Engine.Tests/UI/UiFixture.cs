@@ -1,12 +1,10 @@
-using System.Numerics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI;
-using Color = Skyramp.Engine.Mathematics.Color;
 
 namespace Skyramp.Engine.Tests.UI;
 
-/// <summary>A headless engine with an event system, one 1920 × 1080 canvas and a pointer driver.</summary>
+/// <summary>A headless engine with an event system, one 1920 × 1080 canvas (scaled by width) and a pointer driver.</summary>
 internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 1920, int height = 1080)
@@ -15,10 +13,9 @@ internal sealed class UiFixture : IDisposable
         Ui = UiSystem.ForCurrent();
         Ui.SetScreenSize(width, height);
         Events = new SceneObject("EventSystem").AddComponent<EventSystem>();
-        var canvasObject = new SceneObject("Canvas");
-        Canvas = canvasObject.AddComponent<Canvas>();
-        Scaler = canvasObject.AddComponent<CanvasScaler>();
-        Root = canvasObject.GetComponent<RectTransform>()!;
+        Canvas = UiBuilder.Canvas(null, "Canvas", matchWidthOrHeight: 0f);
+        Scaler = Canvas.GetComponent<CanvasScaler>()!;
+        Root = Canvas.GetComponent<RectTransform>()!;
         Driver = new UiTestDriver(Runtime);
     }
 
@@ -36,21 +33,11 @@ internal sealed class UiFixture : IDisposable
 
     public UiTestDriver Driver { get; }
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    /// <summary>A builder button that counts its clicks.</summary>
+    public static (Button Button, Func<int> Clicks) CountedButton(Component parent, string name, UiPlace place)
     {
-        var rect = new SceneObject(name, parent).AddComponent<RectTransform>();
-        rect.Set(anchor, anchor, pivot ?? new Vector2(0.5f), position, size);
-        return rect;
-    }
-
-    /// <summary>A button with an image, centred at the position from the canvas centre, counting its clicks.</summary>
-    public static (Button Button, Func<int> Clicks) Button(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rect = Rect(name, parent, new Vector2(0.5f), position, size);
-        rect.SceneObject.AddComponent<Image>(i => i.Color = Color.Gray);
-        var button = rect.SceneObject.AddComponent<Button>();
         var clicks = 0;
-        button.OnClick.AddListener(() => clicks++);
+        var button = UiBuilder.Button(parent, name, place, () => clicks++);
         return (button, () => clicks);
     }
 

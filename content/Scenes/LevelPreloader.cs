@@ -1,0 +1,43 @@
+using Skyramp.Content.Tracks;
+using Skyramp.Engine.Content;
+using Skyramp.Engine.Objects;
+using Skyramp.Game.Data;
+
+namespace Skyramp.Content.Scenes;
+
+/// <summary>
+/// Gets the selected level's track ready while the loading view is up: its layout on a worker thread as the
+/// scene opens, then its template on the main thread as soon as the layout is done, so that when the session
+/// places the track (at 1 s) it only clones a finished template.
+/// </summary>
+public sealed class LevelPreloader : Component
+{
+    private LevelInfo? entry;
+    private Task? layout;
+
+    protected override void OnCreated()
+    {
+        var levels = Resources.Load<GamePlaySettings>(GamePlaySettings.ResourceName)?.levelInfo;
+        var index = StaticDataHandler.Instance.SelectedLevel - 1;
+        if (levels is not null && index >= 0 && index < levels.Length && !levels[index].IsLevelBuilt)
+        {
+            entry = levels[index];
+            layout = TrackLibrary.Prefetch(entry);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (entry is null || layout is null)
+        {
+            Enabled = false;
+            return;
+        }
+        if (layout.IsCompleted)
+        {
+            // Reading the level builds its template from the finished layout (or logs why it cannot).
+            _ = entry.level;
+            Enabled = false;
+        }
+    }
+}
