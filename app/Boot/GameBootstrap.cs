@@ -1,8 +1,12 @@
 using System.Globalization;
+using System.Text.Json;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
+using Skyramp.Content.Audio;
 using Skyramp.Content.Autopilot;
+using Skyramp.Content.Cars;
 using Skyramp.Content.Scenes;
+using Skyramp.Content.Tracks;
 using Skyramp.Desktop;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
@@ -10,12 +14,8 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Services;
-using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
-using Skyramp.Services.Ads;
-using Skyramp.Services.Ads.House;
-using Skyramp.Services.RemoteConfig;
 
 namespace Skyramp.App.Boot;
 
@@ -23,6 +23,9 @@ namespace Skyramp.App.Boot;
 public static class GameBootstrap
 {
     public const string LogFileName = "skyramp.log";
+
+    /// <summary>Where made sounds are kept between launches, inside the data folder.</summary>
+    public const string SoundCacheFolder = "sound-cache";
 
     // A bot run gives up this long after the level's countdown would have ended.
     private const float AutoplayGraceSeconds = 60f;
@@ -32,23 +35,17 @@ public static class GameBootstrap
         // Logs, analytics and saved texts read the same on every machine.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        DataFolder.Use(DataFolder.Resolve(options.DataDir));
+        Log.Verbose = options.Verbose;
+        if (!DataFolder.TryUse(DataFolder.Resolve(options.DataDir), out var folderError))
+        {
+            Log.Error(folderError);
+            return 2;
+        }
         Log.OpenFile(DataFolder.File(LogFileName));
         Log.Info($"Skyramp {Application.Version} starting; data folder {DataFolder.Path}");
-        if (options.Offline)
-        {
-            Application.ForceReachability(InternetReachability.NotReachable);
-        }
-        using var store = KeyValueStore.Open(DataFolder.File(KeyValueStore.DefaultFileName));
-        Prefs.Use(store);
-        using var remoteConfig = new RemoteConfigService(new RemoteConfigSettings { Address = options.RemoteConfig }, DataFolder.File(RemoteConfigService.CacheFileName));
-        RemoteConfigService.Use(remoteConfig);
-        AdNetworkSettings.TryParse(options.Ads, out var adSettings, out _);
-        using var adNetwork = new SimulatedAdNetwork(adSettings, new HouseAdPresenter());
-        SimulatedAdNetwork.Use(adNetwork);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindowed(options);
+            return RunWithServices(options);
         }
         finally
         {
@@ -57,15 +54,54 @@ public static class GameBootstrap
         }
     }
 
-    private static int RunHeadless(GameOptions options)
+    /// <summary>Runs the host with the store and services open; they close before the log does, so their last words reach the file.</summary>
+    private static int RunWithServices(GameOptions options)
+    {
+        if (options.Offline)
+        {
+            Application.ForceReachability(InternetReachability.NotReachable);
+        }
+        // Sounds are made (or read back from the cache) on worker threads while the window opens.
+        SoundLibrary.Cache = new SoundCache(DataFolder.File(SoundCacheFolder));
+        _ = SoundLibrary.Prefetch();
+        _ = Task.Run(WarmUpJson);
+        // The store and the outside services open on a worker while the main thread opens the window;
+        // none of them touches the engine, and the game waits for them before it builds anything.
+        var opening = Task.Run(() => OutsideServices.Open(options));
+        try
+        {
+            return options.Headless ? RunHeadless(options, opening) : RunWindowed(options, opening);
+        }
+        finally
+        {
+            // Waited for even when the run ended early, so nothing is left open; a failure to open has
+            // already reached the caller through the run that needed the services.
+            opening.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Serialises a record shaped like an analytics line, so the JSON serialiser's first-use cost (its
+    /// reflection metadata for these types) is paid on a worker instead of in the level's first frame.
+    /// </summary>
+    private static void WarmUpJson() =>
+        JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "warm-up", ["params"] = new Dictionary<string, string> { ["level"] = "1" } });
+
+    private static int RunHeadless(GameOptions options, Task<OutsideServices> opening)
     {
         using var host = new HeadlessHost();
+        opening.GetAwaiter().GetResult().Use();
         var scene = Prepare(options, windowed: false);
         if (scene is null)
         {
             return 2;
         }
         host.Runtime.LoadSceneNow(scene);
+        StartupTimeline.WatchLevel();
         if (options.Autoplay && scene == Constants.GAME_SCENE)
         {
             return RunAutoplay(host, options);
@@ -74,7 +110,7 @@ public static class GameBootstrap
         return 0;
     }
 
-    private static int RunWindowed(GameOptions options)
+    private static int RunWindowed(GameOptions options, Task<OutsideServices> opening)
     {
         using var window = new DesktopHost(new DesktopOptions
         {
@@ -84,13 +120,19 @@ public static class GameBootstrap
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             DataFolder = DataFolder.Path,
+            Graphics = options.Graphics,
         });
         if (!window.Open(out var failure))
         {
             Log.Error(failure);
             return 2;
         }
+        StartupTimeline.Mark("first frame presented", window.FirstPresentTimestamp);
+        CarEffects.Shadows = window.Graphics.Shadows;
+        CarEffects.ParticleShare = window.Graphics.ParticleShare;
+        TrackTheme.SceneryDetail = window.Graphics.SceneryDetail;
         var runtime = new EngineRuntime(headless: false);
+        opening.GetAwaiter().GetResult().Use();
         // Devices first: the services made below look for the sound output as they are created.
         window.Attach(runtime);
         Application.UrlOpener = new DesktopUrlOpener();
@@ -104,6 +146,8 @@ public static class GameBootstrap
             return 2;
         }
         runtime.LoadSceneNow(scene);
+        window.FirstFramePresented += () => StartupTimeline.Mark("first scene frame presented");
+        StartupTimeline.WatchLevel();
         var code = window.Run(runtime);
         runtime.Dispose();
         return code;

@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Skyramp.Desktop.Rendering;
 using Skyramp.Services.Ads;
 
 namespace Skyramp.App.CommandLine;
@@ -21,20 +23,27 @@ public static class GameCommandLine
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot drives; with --headless it prints the result and exits (0 only when the level is completed)." };
     private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Where remote values come from: an http(s) address, a file:// address or a file path (none: the defaults apply)." };
     private static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad network, e.g. fill=0.5,latency=2 (fill 0..1, latency in seconds)." };
+    private static readonly Option<string?> Graphics = new("--graphics") { Description = "Graphics preset: low, medium or high (default: low on software GL, high on a GPU)." };
     private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors (the log file always has them all)." };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
     public static RootCommand Build(Func<GameOptions, int> run)
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose,
         };
-        Frames.Validators.Add(r =>
+        CheckRange(Frames, v => v < 0, "--frames must be 0 or more.");
+        CheckRange(FromSave, v => v is < 1 or > 7, "--from-save must be between 1 and 7.");
+        CheckRange(Level, v => v is < 1, "--level counts from 1.");
+        CheckRange(Car, v => v is < 0, "--car counts from 0.");
+        DataDir.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 0)
+            // An empty value would quietly fall back to the player's real save folder.
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
             {
-                r.AddError("--frames must be 0 or more.");
+                r.AddError("--data-dir needs a folder; an empty one is refused so the player's own save folder is not used by mistake.");
             }
         });
         Size.Validators.Add(r =>
@@ -44,32 +53,25 @@ public static class GameCommandLine
                 r.AddError($"--size must look like 1280x720, not '{s}'.");
             }
         });
-        FromSave.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 1 or > 7)
-            {
-                r.AddError("--from-save must be between 1 and 7.");
-            }
-        });
-        Level.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1)
-            {
-                r.AddError("--level counts from 1.");
-            }
-        });
-        Car.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0)
-            {
-                r.AddError("--car counts from 0.");
-            }
-        });
         Ads.Validators.Add(r =>
         {
             if (!AdNetworkSettings.TryParse(r.GetValueOrDefault<string?>(), out _, out var error))
             {
                 r.AddError("--ads: " + error);
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
+            {
+                r.AddError("--screenshot needs the window: a --headless run draws nothing to save.");
+            }
+        });
+        Graphics.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } g && GraphicsSettings.Parse(g) is null)
+            {
+                r.AddError($"--graphics must be low, medium or high, not '{g}'.");
             }
         });
         root.SetAction(result => run(Read(result)));
@@ -102,7 +104,39 @@ public static class GameCommandLine
             FromSave = r.GetValue(FromSave),
             RemoteConfig = r.GetValue(RemoteConfig),
             Ads = r.GetValue(Ads),
+            Verbose = r.GetValue(Verbose),
+            Graphics = GraphicsSettings.Parse(r.GetValue(Graphics)),
         };
+    }
+
+    /// <summary>Adds a range check that leaves a value the parser could not read to the parser's own message.</summary>
+    private static void CheckRange<T>(Option<T> option, Func<T, bool> outOfRange, string message)
+    {
+        option.Validators.Add(r =>
+        {
+            if (TryGetParsed(r, out T value) && outOfRange(value))
+            {
+                r.AddError(message);
+            }
+        });
+    }
+
+    /// <summary>
+    /// The option's value, or false when its text did not parse. Validators run even then, and reading the value
+    /// throws; the parser reports that value with its own message, so a range check has nothing to add.
+    /// </summary>
+    private static bool TryGetParsed<T>(OptionResult r, out T value)
+    {
+        try
+        {
+            value = r.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

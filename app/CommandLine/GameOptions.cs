@@ -42,4 +42,10 @@ public sealed record GameOptions
 
     /// <summary>Simulated ad network settings, e.g. "fill=0.5,latency=2".</summary>
     public string? Ads { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The graphics preset asked for; null lets the window pick one for its renderer.</summary>
+    public Skyramp.Desktop.Rendering.GraphicsPreset? Graphics { get; init; }
 }

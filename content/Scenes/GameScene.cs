@@ -60,6 +60,7 @@ public static class GameScene
         });
         new SceneObject(nameof(TimeManager)).AddComponent<TimeManager>();
         var session = new SceneObject(nameof(GameManager));
+        session.AddComponent<LevelPreloader>();
         session.AddComponent<GameManager>(g =>
         {
             g.baseObj = veil;

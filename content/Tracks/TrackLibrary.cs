@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyramp.Engine.Content;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
@@ -7,16 +8,21 @@ namespace Skyramp.Content.Tracks;
 
 /// <summary>
 /// The level tracks shipped next to the game (Tracks/Levels/*.track beside the assembly), in file-name
-/// order. A file that does not parse or lay out is logged with its line and left out; the others still load.
+/// order. Listing only parses the files: a file that does not parse is logged with its line and left out.
+/// A level's layout and template are made only when that level is played (or prefetched for it).
 /// </summary>
 public static class TrackLibrary
 {
     public const string Extension = ".track";
     public const string TemplatePrefix = "Tracks/";
 
+    // The layout of a level, made once on a worker thread; keyed by the parsed track so a re-read file starts over.
+    private static readonly ConditionalWeakTable<TrackDefinition, Task<TrackLayout>> Layouts = [];
+    private static readonly ConditionalWeakTable<LevelInfo, TrackDefinition> LevelTracks = [];
+
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Tracks", "Levels");
 
-    /// <summary>Every track of the folder that parses and lays out, sorted by file name.</summary>
+    /// <summary>Every track of the folder that parses, sorted by file name.</summary>
     public static IReadOnlyList<TrackDefinition> LoadAll(string? folder = null)
     {
         folder ??= DefaultFolder;
@@ -36,14 +42,12 @@ public static class TrackLibrary
         return tracks;
     }
 
-    /// <summary>Parses and lays out one file; null (and a log line) when it has a problem.</summary>
+    /// <summary>Parses one file; null (and a log line) when it has a problem.</summary>
     public static TrackDefinition? TryLoad(string path)
     {
         try
         {
-            var track = TrackParser.ParseFile(path);
-            TrackLayout.Create(track);
-            return track;
+            return TrackParser.ParseFile(path);
         }
         catch (TrackFormatException e)
         {
@@ -55,8 +59,8 @@ public static class TrackLibrary
     public static string TemplateName(TrackDefinition track) => TemplatePrefix + Path.GetFileNameWithoutExtension(track.FileName);
 
     /// <summary>
-    /// Registers each track as a level template (built the first time it is loaded) and returns the
-    /// catalogue entries in order: the template, the coin total and the countdown.
+    /// Registers each track as a level template and returns the catalogue entries in order: the template
+    /// (built the first time the entry's level is read), the coin total and the countdown.
     /// </summary>
     public static LevelInfo[] RegisterLevels(IReadOnlyList<TrackDefinition> tracks)
     {
@@ -65,14 +69,29 @@ public static class TrackLibrary
         {
             var track = tracks[i];
             var name = TemplateName(track);
-            Resources.RegisterTemplate(name, () => TrackBuilder.Build(track));
-            levels[i] = new LevelInfo
+            Resources.RegisterTemplate(name, () => TrackBuilder.Build(LayoutOf(track)));
+            var entry = new LevelInfo
             {
-                level = Resources.Load<SceneObject>(name),
+                buildLevel = () => Resources.Load<SceneObject>(name),
                 totalCoins = track.TotalCoins,
                 time = track.CountdownSeconds,
             };
+            LevelTracks.AddOrUpdate(entry, track);
+            levels[i] = entry;
         }
         return levels;
     }
+
+    /// <summary>
+    /// Starts laying out the entry's track on a worker thread, so that building its template later on the
+    /// main thread is only the scene objects. Returns the work (already finished when laid out before).
+    /// </summary>
+    public static Task Prefetch(LevelInfo entry) =>
+        LevelTracks.TryGetValue(entry, out var track) ? LayoutTask(track) : Task.CompletedTask;
+
+    /// <summary>The track's layout: the prefetched one, or made now. A layout no driver could finish throws.</summary>
+    public static TrackLayout LayoutOf(TrackDefinition track) => LayoutTask(track).GetAwaiter().GetResult();
+
+    private static Task<TrackLayout> LayoutTask(TrackDefinition track) =>
+        Layouts.GetValue(track, t => Task.Run(() => TrackLayout.Create(t)));
 }

@@ -15,6 +15,14 @@ public static class TrackParser
     /// <summary>The slope a gap's take-off must have at least, so the car leaves the lip rising.</summary>
     public const float MinKickDegrees = 3f;
 
+    /// <summary>
+    /// Caps that keep a file which is legal line by line from asking for a level no one could finish
+    /// and the builder could not make in good time: metres of course (road, ramps and gaps), coins, pieces.
+    /// </summary>
+    public const float MaxCourseLength = 12_000f;
+    public const int MaxCoins = 2_000;
+    public const int MaxPieces = 5_000;
+
     public static readonly IReadOnlyList<string> Themes = ["day", "sunset", "night"];
 
     private static readonly string[] HeaderWords = ["name", "time", "width", "height", "theme"];
@@ -66,6 +74,8 @@ public static class TrackParser
         private float pitch;
         private int savePoints;
         private bool finished;
+        private float courseLength;
+        private int coinCount;
 
         public int Line { get; set; }
 
@@ -104,7 +114,32 @@ public static class TrackParser
                 _ => FinishPiece(args),
             };
             args.EnsureConsumed();
+            CheckCaps(piece);
             pieces.Add(piece);
+        }
+
+        private void CheckCaps(TrackPiece piece)
+        {
+            if (pieces.Count >= MaxPieces)
+            {
+                throw Error($"a track has at most {MaxPieces} pieces; split the level or simplify it");
+            }
+            courseLength += piece.Kind switch
+            {
+                PieceKind.Curve => piece.Radius * piece.Degrees * MathF.PI / 180f,
+                PieceKind.Straight or PieceKind.Ramp or PieceKind.Gap => piece.Length,
+                _ => 0f,
+            };
+            // A little slack: the course is summed in floats from decimal lengths.
+            if (courseLength > MaxCourseLength + 0.05f)
+            {
+                throw Error($"the course would be {courseLength:0} m long here; a track has at most {MaxCourseLength:0} m of road and gaps");
+            }
+            coinCount += piece.Kind == PieceKind.Coins ? piece.Count : 0;
+            if (coinCount > MaxCoins)
+            {
+                throw Error($"this line brings the level to {coinCount} coins; a track has at most {MaxCoins}");
+            }
         }
 
         public TrackDefinition Finish(int lastLine)

@@ -1,5 +1,7 @@
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Vehicle;
+using EngineInput = Skyramp.Engine.Input.Input;
 
 namespace Skyramp.Game.Session;
 
@@ -28,20 +30,27 @@ public class GameCar : CarController
     protected override void NitroStep(float dt)
     {
         base.NitroStep(dt);
-        if (!IsBoosting)
-        {
-            return;
-        }
         // Looked up once, not every physics step: a scene search allocates and walks the whole tree.
         if (!effects.Exists())
         {
             effects = SceneObject.FindFirstOfType<PlayerManager>();
         }
-        if (effects is { isNosPlaying: false })
+        if (IsBoosting)
         {
-            effects.NosEffect(true);
+            if (effects is { isNosPlaying: false })
+            {
+                effects.NosEffect(true);
+            }
+        }
+        else if (effects is { isNosPlaying: true } && isNosPressing())
+        {
+            // The button is held but nothing burns (an empty tank, or a booster's flame just ended).
+            effects.NosEffect(false);
         }
     }
+
+    /// <summary>Whether the player holds the nitro control (keyboard, gamepad or the on-screen button feeding the same action).</summary>
+    protected virtual bool isNosPressing() => EngineInput.GetAction(InputAction.Nitro);
 
     private void OnGameStatusChanged(GameStatus status)
     {

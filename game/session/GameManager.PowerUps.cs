@@ -145,14 +145,27 @@ public sealed partial class GameManager
         var vx = v * MathF.Cos(angle);
         var vy = v * MathF.Sin(angle);
         car.LookAt(Target.Position, Vector3.UnitY);
+        // The throw carries the car on its own: the car stays under physics (it still collides), but its
+        // own speed and the world's gravity would add to the parabola and land it anywhere but the target.
+        var body = carController.Rigidbody;
+        var hadGravity = body.UseGravity;
+        body.UseGravity = false;
         var elapsed = 0f;
-        while (elapsed < time)
+        while (elapsed < time && carController.Exists())
         {
             var dt = Time.DeltaTime;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
             // Own axes: up, and forward (which is -Z here).
             car.Translate(new Vector3(0f, (vy - gravity * elapsed) * dt, -vx * dt));
             elapsed += dt;
             yield return null;
+        }
+        if (carController.Exists())
+        {
+            body.UseGravity = hadGravity;
+            // It lands rolling on with the throw's forward speed, not with the parabola's plunge.
+            body.Velocity = car.Forward * vx;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Desktop.Input;
@@ -32,9 +31,10 @@ public static class InputBindingsFile
             }
             return bindings;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Leave the file as it is, so the player can fix it.
+            // Whatever is wrong with it (unreadable, not JSON, a name given twice, a value of the wrong
+            // kind), a hand-edited file must never stop the game. Leave it as it is, so the player can fix it.
             Log.Warn($"Input bindings {path} could not be read ({e.Message}); using the default controls.");
             return InputBindings.Defaults();
         }

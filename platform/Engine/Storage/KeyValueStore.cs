@@ -15,8 +15,9 @@ namespace Skyramp.Engine.Storage;
 /// the key were missing (<see cref="HasKey"/> still says it exists).</para>
 /// <para>Every row is read into memory on open and reads are served from there; every change goes
 /// straight to the file and is durable when the call returns.</para>
-/// <para>A file that cannot be used is moved aside and a fresh store starts; when no file can be
-/// written at all the store lives in memory for the session. Errors are logged, never thrown:
+/// <para>A file whose contents are not a store is moved aside and a fresh store starts; a file that cannot
+/// be opened now (permissions, a read-only folder) is left alone, read if it can be, and the store lives in
+/// memory for the session, saying so again at exit. Errors are logged, never thrown:
 /// a broken save file must not stop the game. Not thread-safe: the game uses it from the main thread.</para>
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
@@ -67,13 +68,17 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>The file behind the store, or null when it lives in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when nothing is saved: a headless store, or the fallback after the file could not be created.</summary>
+    /// <summary>True when nothing is saved: a headless store, or the fallback after the file could not be opened.</summary>
     public bool IsInMemory => connection is null;
 
+    /// <summary>Why this session's changes are not being saved although a file was asked for; null when they are, or when no file was wanted.</summary>
+    public string? NotSavedReason { get; private init; }
+
     /// <summary>
-    /// Opens the store at <paramref name="filePath"/>, creating it when missing. A corrupt or unreadable file is
-    /// renamed to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and a fresh store takes its place; if no file can be
-    /// created the store lives in memory. Never throws for a bad file or folder.
+    /// Opens the store at <paramref name="filePath"/>, creating it when missing. A file whose contents are not a
+    /// store (see <see cref="SortOpenFailure"/>) is renamed to "&lt;name&gt;.corrupt-&lt;UTC time&gt;" and a fresh
+    /// store takes its place. A file that cannot be opened now (permissions, a read-only folder, a lock) is left
+    /// alone: whatever of it can be read is loaded and the session plays in memory. Never throws for a bad file or folder.
     /// </summary>
     public static KeyValueStore Open(string filePath)
     {
@@ -85,8 +90,8 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            Log.Warn("the store path " + filePath + " is not usable (" + e.Message + "); settings are kept in memory this session");
-            return OpenInMemory();
+            return Unsaved(new Dictionary<string, Entry>(StringComparer.Ordinal),
+                "the store path " + filePath + " is not usable (" + e.Message + ")");
         }
 
         var store = TryOpenFile(path, out var failure);
@@ -94,19 +99,25 @@ public sealed class KeyValueStore : IDisposable
         {
             return store;
         }
-        if (!IsBadFile(failure) || !Exists(path))
+        if (!Exists(path) || SortOpenFailure(failure!, Directory.Exists(path)) == StoreOpenFailure.CannotOpenNow)
         {
-            // Nothing to blame on the file: the folder cannot be made, the disk is full, another
-            // process holds the lock. Keep the file as it is and play on without saving.
-            Log.Warn("cannot open the store " + path + " (" + Describe(failure) + "); settings are kept in memory this session");
-            return OpenInMemory();
+            // Nothing to blame on the file: the folder cannot be made or written, the file is not ours to
+            // write, the disk is full, another process holds the lock. Keep the file as it is, show what
+            // it holds, and play on without saving.
+            var reason = "cannot open the store " + path + " (" + Describe(failure) + ")";
+            if (File.Exists(path) && TryReadOnly(path) is { } readable)
+            {
+                Log.Warn(reason + "; its progress is loaded, but this session's changes are kept in memory only");
+                return Unsaved(readable, reason, warn: false);
+            }
+            return Unsaved(new Dictionary<string, Entry>(StringComparer.Ordinal), reason);
         }
 
         var aside = MoveAside(path);
         if (aside is null)
         {
-            Log.Warn("the store " + path + " is unusable (" + Describe(failure) + ") and could not be moved aside; settings are kept in memory this session");
-            return OpenInMemory();
+            return Unsaved(new Dictionary<string, Entry>(StringComparer.Ordinal),
+                "the store " + path + " is unusable (" + Describe(failure) + ") and could not be moved aside");
         }
         Log.Warn("the store " + path + " is unusable (" + Describe(failure) + "); moved it to " + aside + " and started a fresh store");
 
@@ -115,8 +126,41 @@ public sealed class KeyValueStore : IDisposable
         {
             return store;
         }
-        Log.Warn("cannot create a fresh store " + path + " (" + Describe(freshFailure) + "); settings are kept in memory this session");
-        return OpenInMemory();
+        return Unsaved(new Dictionary<string, Entry>(StringComparer.Ordinal),
+            "cannot create a fresh store " + path + " (" + Describe(freshFailure) + ")");
+    }
+
+    /// <summary>
+    /// Sorts an open failure: only contents that are not a store count against the file. Everything else
+    /// (permissions, a read-only file or folder, a folder where the journal should be, locks, a full or
+    /// failing disk) may pass once the machine is fixed, so the file must stay where the next run finds it.
+    /// </summary>
+    /// <param name="failure">What opening the file threw.</param>
+    /// <param name="pathIsFolder">True when a folder sits where the store file should be: not a store, and
+    /// moving it aside keeps everything in it.</param>
+    public static StoreOpenFailure SortOpenFailure(Exception failure, bool pathIsFolder)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        if (pathIsFolder)
+        {
+            return StoreOpenFailure.BadContents;
+        }
+        return failure switch
+        {
+            InvalidDataException => StoreOpenFailure.BadContents,
+            SqliteException e when (e.SqliteErrorCode is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT or raw.SQLITE_FORMAT) => StoreOpenFailure.BadContents,
+            _ => StoreOpenFailure.CannotOpenNow,
+        };
+    }
+
+    /// <summary>The fallback when a file was asked for but cannot be written: the session plays on in memory.</summary>
+    private static KeyValueStore Unsaved(Dictionary<string, Entry> entries, string reason, bool warn = true)
+    {
+        if (warn)
+        {
+            Log.Warn(reason + "; settings are kept in memory this session");
+        }
+        return new KeyValueStore(null, null, entries) { NotSavedReason = reason };
     }
 
     /// <summary>A store that saves nothing, for headless tools and tests.</summary>
@@ -196,6 +240,15 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
         disposed = true;
+        // Said at exit, where a player who saw the warning at start would look for it.
+        if (NotSavedReason is { } reason)
+        {
+            Log.Warn("this session's progress was not saved: " + reason);
+        }
+        else if (HasUnsavedChanges && !TrySaveUnsaved())
+        {
+            Log.Warn("this session's progress was not saved: the last changes could not be written to the store " + FilePath);
+        }
         setIntCommand?.Dispose();
         setStringCommand?.Dispose();
         deleteCommand?.Dispose();
@@ -250,6 +303,21 @@ public sealed class KeyValueStore : IDisposable
         {
             unsavedKeys.Add(key);
             WriteFailed(e);
+        }
+    }
+
+    /// <summary>One last try at the changes earlier writes could not save.</summary>
+    private bool TrySaveUnsaved()
+    {
+        try
+        {
+            SaveUnsaved(connection!);
+            WritesWork();
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
         }
     }
 
@@ -362,6 +430,12 @@ public sealed class KeyValueStore : IDisposable
             }.ToString();
             connection = new SqliteConnection(connectionString);
             connection.Open();
+            // SQLite quietly opens a file it may not write (wrong owner, read-only mode) read-only;
+            // every later write would fail, so say so now and keep the file as it is.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new UnauthorizedAccessException("the file is read-only");
+            }
             // Closing the last connection folds the WAL into the file and deletes it; a file that turns
             // out to be broken must be moved aside as it was found, WAL included.
             SetCheckpointOnClose(connection, false);
@@ -405,6 +479,41 @@ public sealed class KeyValueStore : IDisposable
             }
             return null;
         }
+    }
+
+    /// <summary>
+    /// Reads a store that cannot be opened for writing: a plain read-only open first, then an immutable one,
+    /// which needs no journal files beside it and so works in a read-only folder. Null when neither can read it.
+    /// </summary>
+    private static Dictionary<string, Entry>? TryReadOnly(string path)
+    {
+        // Without '?', '#' and '%' escaped, a path holding them would be read as URI parameters.
+        var immutable = "file:" + path.Replace("%", "%25", StringComparison.Ordinal)
+            .Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal) + "?immutable=1";
+        foreach (var source in new[] { path, immutable })
+        {
+            try
+            {
+                using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = source,
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                    DefaultTimeout = 3,
+                }.ToString());
+                connection.Open();
+                if (!string.Equals(Scalar(connection, "PRAGMA quick_check;"), "ok", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return CheckSchema(connection) ? new Dictionary<string, Entry>(StringComparer.Ordinal) : ReadAll(connection);
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                // Try the next way in; the caller reports the original failure.
+            }
+        }
+        return null;
     }
 
     // Best effort: an engine without the switch only loses the stray WAL of a file being moved aside,
@@ -475,15 +584,6 @@ public sealed class KeyValueStore : IDisposable
         command.CommandText = sql;
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
     }
-
-    /// <summary>True when the failure says the file itself is unusable, as opposed to the disk, the lock or the folder.</summary>
-    private static bool IsBadFile(Exception? failure) => failure switch
-    {
-        InvalidDataException => true,
-        SqliteException e => e.SqliteErrorCode is not (raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_NOMEM
-            or raw.SQLITE_FULL or raw.SQLITE_READONLY or raw.SQLITE_INTERRUPT),
-        _ => false,
-    };
 
     private static string Describe(Exception? failure) => failure?.Message ?? "unknown error";
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI.Drawing;
 using Color = Skyramp.Engine.Mathematics.Color;
 
@@ -245,14 +246,7 @@ public sealed partial class UiSystem
         }
         else if (panel.OnBack.ListenerCount > 0)
         {
-            try
-            {
-                panel.OnBack.Invoke();
-            }
-            catch (Exception e)
-            {
-                runtime.ReportHookException(panel, "back", e);
-            }
+            runtime.CallHook(panel, new FocusHookCall(panel, null));
         }
     }
 
@@ -287,14 +281,7 @@ public sealed partial class UiSystem
         keyPressed = button;
         keyPressEnds = runtime.Clock.RealTime + KeyPressLook;
         button.ShowKeyPress(true);
-        try
-        {
-            button.Press();
-        }
-        catch (Exception e)
-        {
-            runtime.ReportHookException(button, "key press", e);
-        }
+        runtime.CallHook(button, new FocusHookCall(null, button));
     }
 
     private bool IsInScope(Button? button)
@@ -498,4 +485,22 @@ public sealed partial class UiSystem
 
     private static System.Drawing.RectangleF Inflate(System.Drawing.RectangleF r, float by) =>
         new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    /// <summary>A key's press of a button, or a panel's back request, through the engine's one guarded call.</summary>
+    private readonly struct FocusHookCall(UiPanel? back, Button? press) : IHookCall
+    {
+        public string Name => press is null ? "back" : "key press";
+
+        public void Invoke()
+        {
+            if (press is not null)
+            {
+                press.Press();
+            }
+            else
+            {
+                back?.OnBack.Invoke();
+            }
+        }
+    }
 }

@@ -21,6 +21,12 @@ internal static class RemoteConfigCache
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                // Never a file of ours, and every save would fail on it: say so once, here.
+                Log.Warn($"Remote configuration cache {path} is a folder, not a file; starting from the defaults, and fetched values are not kept after this run.");
+                return null;
+            }
             if (!File.Exists(path))
             {
                 return null;
@@ -88,7 +94,24 @@ internal static class RemoteConfigCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"Remote configuration cache {path} could not be written: {e.Message}");
+            DeleteQuietly(temporary);
+            // The folder case was reported at load; a line per save would repeat it all session.
+            if (!Directory.Exists(path))
+            {
+                Log.Warn($"Remote configuration cache {path} could not be written: {e.Message}");
+            }
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the next save writes over it.
         }
     }
 

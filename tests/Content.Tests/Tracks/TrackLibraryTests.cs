@@ -63,4 +63,16 @@ public sealed class TrackLibraryTests : IDisposable
         Assert.False(levels[0].level!.ActiveInHierarchy, "A template should stay out of the running scene.");
         Assert.Empty(SceneObject.FindAllOfType<TrackGuide>());
     }
+
+    [Fact]
+    public void Registering_levels_builds_no_track_until_that_level_is_read()
+    {
+        using var runtime = new EngineRuntime(headless: true);
+        var levels = TrackLibrary.RegisterLevels(TrackLibrary.LoadAll());
+
+        Assert.All(levels, l => Assert.False(l.IsLevelBuilt, "Listing the levels should not build their tracks."));
+        Assert.NotNull(levels[2].level);
+        Assert.Equal([2], Enumerable.Range(0, levels.Length).Where(i => levels[i].IsLevelBuilt));
+        Assert.Same(levels[2].level, levels[2].level);
+    }
 }

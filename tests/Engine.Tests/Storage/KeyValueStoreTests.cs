@@ -167,4 +167,53 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.Equal(4, reopened.GetInt("after"));
         }
     }
+
+    [Fact]
+    public void A_clear_that_failed_is_saved_by_the_next_write_even_of_an_unchanged_value()
+    {
+        using (var store = KeyValueStore.Open(StorePath))
+        {
+            store.SetInt("stars", 3);
+            store.SetInt("coins", 50);
+            RawSqlite.Execute(StorePath, "CREATE TRIGGER no_delete BEFORE DELETE ON kv BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+
+            store.DeleteAll();
+            Assert.Equal("2", RawSqlite.Scalar(StorePath, "SELECT count(*) FROM kv;"));
+
+            RawSqlite.Execute(StorePath, "DROP TRIGGER no_delete;");
+            // Memory already holds nothing for "stars"; the write still has to carry the pending clear.
+            store.DeleteKey("stars");
+            Assert.Equal("0", RawSqlite.Scalar(StorePath, "SELECT count(*) FROM kv;"));
+        }
+        using (var reopened = KeyValueStore.Open(StorePath))
+        {
+            Assert.False(reopened.HasKey("stars"));
+            Assert.False(reopened.HasKey("coins"));
+        }
+    }
+
+    [Fact]
+    public void Changes_still_unsaved_at_exit_get_one_last_try_and_are_reported_when_it_fails()
+    {
+        using (var store = KeyValueStore.Open(StorePath))
+        {
+            RawSqlite.Execute(StorePath, "CREATE TRIGGER no_insert BEFORE INSERT ON kv BEGIN SELECT RAISE(ABORT, 'refused'); END;");
+            store.SetInt("coins", 50);
+            Log.ClearTail();
+        }
+        Assert.Contains(Log.Tail(), line => line.StartsWith("warning:", StringComparison.Ordinal) && line.Contains("this session's progress was not saved", StringComparison.Ordinal));
+
+        using (var store = KeyValueStore.Open(StorePath))
+        {
+            Assert.False(store.HasKey("coins"));
+            store.SetInt("coins", 60);
+            RawSqlite.Execute(StorePath, "DROP TRIGGER no_insert;");
+            Log.ClearTail();
+        }
+        Assert.DoesNotContain(Log.Tail(), line => line.Contains("not saved", StringComparison.Ordinal));
+        using (var reopened = KeyValueStore.Open(StorePath))
+        {
+            Assert.Equal(60, reopened.GetInt("coins"));
+        }
+    }
 }

@@ -47,6 +47,25 @@ public sealed class VehicleExtensionTests : IDisposable
     }
 
     [Fact]
+    public void HoldingNitroWithAnEmptyTankPutsOutAFlameABoosterLeftBurning()
+    {
+        var flame = new SceneObject("Flame");
+        var effects = new SceneObject("PlayerManager").AddComponent<PlayerManager>(p => p.BoosterEffect = flame);
+        var body = new SceneObject("Car");
+        body.Transform.Position = new System.Numerics.Vector3(0, 50, 0);
+        Vehicle.VehicleFactory.AddChassis(body, Vehicle.HandlingPreset.Sports);
+        var car = body.AddComponent<GameCar>(c => c.NoS = 0f);
+        effects.NosEffect(true);
+        harness.StepFrames(2);
+        Assert.True(effects.isNosPlaying, "Without the button held the flame is left alone.");
+
+        harness.Host.ScriptedInput.Hold(Engine.Input.InputAction.Nitro);
+        harness.StepFrames(2);
+        Assert.False(effects.isNosPlaying);
+        Assert.False(flame.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFollowCameraKeepsTheCameraAnimationSwitch()
     {
         var camera = new SceneObject("Rig").AddComponent<GameFollowCamera>();

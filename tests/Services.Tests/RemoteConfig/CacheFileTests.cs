@@ -34,4 +34,22 @@ public sealed class CacheFileTests : IDisposable
         service.Dispose();
         Assert.Equal("6", fixture.Run(null).GetValue("loadingTime").StringValue);
     }
+
+    [Fact]
+    public async Task ACacheThatIsAFolderIsReportedAtLoadAndSavesLeaveNoTemporaryFilesBehind()
+    {
+        Directory.CreateDirectory(fixture.CachePath);
+        var service = fixture.Run(fixture.Document("""{"loadingTime": 6}"""));
+
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.True(await service.ActivateAsync());
+        service.Dispose();
+
+        var warning = Assert.Single(Log.Tail(), line => line.Contains(fixture.CachePath, StringComparison.Ordinal));
+        Assert.StartsWith("warning:", warning, StringComparison.Ordinal);
+        Assert.Contains("is a folder", warning, StringComparison.Ordinal);
+        Assert.Equal("6", service.GetValue("loadingTime").StringValue);
+        Assert.Equal([fixture.CachePath], Directory.GetFileSystemEntries(fixture.Folder, RemoteConfigService.CacheFileName + "*"));
+        Assert.True(Directory.Exists(fixture.CachePath));
+    }
 }

@@ -1,0 +1,12 @@
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.Services;
+
+namespace Skyramp.Game.Session;
+
+/// <summary>Caps the frame rate when it is created.</summary>
+public sealed class TargetFrameRate : Component
+{
+    public int FrameRate = 60;
+
+    protected override void OnCreated() => Application.TargetFrameRate = FrameRate;
+}
