@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI.Drawing;
 using Color = Skyramp.Engine.Mathematics.Color;
 
@@ -227,14 +228,7 @@ public sealed partial class UiSystem
         }
         else if (panel.OnBack.ListenerCount > 0)
         {
-            try
-            {
-                panel.OnBack.Invoke();
-            }
-            catch (Exception e)
-            {
-                runtime.ReportHookException(panel, "back", e);
-            }
+            runtime.CallHook(panel, new CallbackCall("back", panel.OnBack.Invoke));
         }
     }
 
@@ -269,14 +263,7 @@ public sealed partial class UiSystem
         keyPressed = button;
         keyPressEnds = runtime.Clock.RealTime + KeyPressLook;
         button.ShowKeyPress(true);
-        try
-        {
-            button.Press();
-        }
-        catch (Exception e)
-        {
-            runtime.ReportHookException(button, "key press", e);
-        }
+        runtime.CallHook(button, new CallbackCall("key press", button.Press));
     }
 
     private bool IsInScope(Button? button)
