@@ -1,5 +1,6 @@
 using Skyramp.Content.Audio;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Content.Tests.Audio;
 
@@ -91,17 +92,24 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_still_gives_the_sound()
+    public void A_folder_that_cannot_be_written_still_gives_the_sounds_and_says_so_once()
     {
         File.WriteAllText(folder, "a file where the folder should be");
+        var lines = new List<string>();
+        void Record(string line) => lines.Add(line);
+        Log.LineWritten += Record;
         try
         {
-            var clip = new SoundCache(folder).GetOrMake("ButtonClick", () => SoundLibrary.Synthesize("ButtonClick"));
+            var cache = new SoundCache(folder);
+            var click = cache.GetOrMake("ButtonClick", () => SoundLibrary.Synthesize("ButtonClick"));
+            cache.GetOrMake("Coin", () => SoundLibrary.Synthesize("Coin"));
 
-            Assert.Equal(SoundLibrary.Synthesize("ButtonClick").Samples, clip.Samples);
+            Assert.Equal(SoundLibrary.Synthesize("ButtonClick").Samples, click.Samples);
+            Assert.Single(lines, l => l.Contains(folder, StringComparison.Ordinal));
         }
         finally
         {
+            Log.LineWritten -= Record;
             File.Delete(folder);
         }
     }
