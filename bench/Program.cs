@@ -1,9 +1,11 @@
 using BenchmarkDotNet.Running;
 using Skyramp.Bench.Core;
+using Skyramp.Bench.Frontend;
 using Skyramp.Bench.Physics;
 using Skyramp.Bench.Rendering;
 using Skyramp.Bench.Session;
 using Skyramp.Bench.Startup;
+using Skyramp.Bench.Tracks;
 
 // "quick" prints plain figures in seconds; "render", "level-render" and "startup" time the window (run them under a display);
 // anything else goes to BenchmarkDotNet's switcher.
@@ -12,10 +14,16 @@ switch (args.FirstOrDefault())
 {
     case "quick":
         FrameOverheadBench.RunQuick(Console.Out);
+        FrontEndFrameBench.Run(Console.Out);
+        UiFrameBench.RunQuick(Console.Out);
         PhysicsBench.Run(Console.Out);
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 0.02f);
+        TrackLayoutBench.Run(Console.Out);
+        return 0;
+    case "tracks":
+        TrackLayoutBench.Run(Console.Out);
         return 0;
     case "level":
         // level N [frames/s] [warm-up plays]: one level on its own, for example under a profiler.
@@ -23,6 +31,9 @@ switch (args.FirstOrDefault())
         var rate = args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60f;
         var warmUps = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 2;
         LevelRunBench.Run(Console.Out, level, 1f / rate, warmUps);
+        return 0;
+    case "frontend":
+        FrontEndFrameBench.Run(Console.Out);
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);

@@ -4,7 +4,9 @@ using Skyramp.App.CommandLine;
 using Skyramp.Content;
 using Skyramp.Content.Audio;
 using Skyramp.Content.Autopilot;
+using Skyramp.Content.Cars;
 using Skyramp.Content.Scenes;
+using Skyramp.Content.Tracks;
 using Skyramp.Desktop;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
@@ -118,6 +120,7 @@ public static class GameBootstrap
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             DataFolder = DataFolder.Path,
+            Graphics = options.Graphics,
         });
         if (!window.Open(out var failure))
         {
@@ -125,6 +128,9 @@ public static class GameBootstrap
             return 2;
         }
         StartupTimeline.Mark("first frame presented", window.FirstPresentTimestamp);
+        CarEffects.Shadows = window.Graphics.Shadows;
+        CarEffects.ParticleShare = window.Graphics.ParticleShare;
+        TrackTheme.SceneryDetail = window.Graphics.SceneryDetail;
         var runtime = new EngineRuntime(headless: false);
         opening.GetAwaiter().GetResult().Use();
         // Devices first: the services made below look for the sound output as they are created.
@@ -183,13 +189,7 @@ public static class GameBootstrap
             }
         }
         var result = director?.Result;
-        if (result is { Completed: true })
-        {
-            ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} COMPLETED in {result.Seconds:F1} s"));
-            return 0;
-        }
-        var reason = result?.Reason ?? "the bot did not finish in time";
-        ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} FAILED: {reason}"));
-        return 1;
+        ConsoleOutput.WriteLine((result ?? new AutoplayResult(false, 0f, "the bot did not finish in time")).Describe(level));
+        return result is { Completed: true } ? 0 : 1;
     }
 }

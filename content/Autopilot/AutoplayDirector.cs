@@ -46,7 +46,7 @@ public sealed class AutoplayDirector : Component
         }
         if (SceneObject.FindFirstOfType<TrackGuide>() is { } guide && pilot is not null)
         {
-            pilot.Guide = guide.guide;
+            pilot.Follow(guide);
         }
         if (FromSavePoint > 1)
         {
@@ -89,7 +89,8 @@ public sealed class AutoplayDirector : Component
             return;
         }
         var seconds = playingSince < 0 ? 0f : (float)(Time.ElapsedAsDouble - playingSince);
-        Result = new AutoplayResult(completed, seconds, reason);
-        Log.Info(completed ? $"autoplay: completed in {seconds:F1} s" : $"autoplay: failed after {seconds:F1} s: {reason}");
+        var manager = GameManager.Instance;
+        Result = new AutoplayResult(completed, seconds, reason, manager?.collectedCoins ?? 0, manager?.totalCoins ?? 0);
+        Log.Info(completed ? $"autoplay: completed in {seconds:F1} s with {Result.Coins} coins" : $"autoplay: failed after {seconds:F1} s: {reason}");
     }
 }

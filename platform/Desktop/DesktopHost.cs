@@ -48,6 +48,14 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public DesktopRenderer? Renderer => renderer;
 
+    /// <summary>The graphics settings in force, known once the window is open.</summary>
+    public GraphicsSettings Graphics { get; private set; } = GraphicsSettings.For(GraphicsPreset.Low);
+
+    /// <summary>The GL renderer string raylib reported when the window opened (empty before).</summary>
+    public static string GlRenderer => glRenderer;
+
+    private static string glRenderer = "";
+
     public IAudioOutput? Audio => audio;
 
     public DesktopInputSource? Input { get; private set; }
@@ -114,26 +122,25 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetTraceLogCallback(&RaylibLog);
         // Not even formatted: the callback would drop them.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (Options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        if (Options.Antialias)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-        if (Options.Hidden)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
+        // MSAA is fixed when the window opens, and the renderer is known only once it is open: a window opened
+        // without it is opened again with it when the preset found for the renderer wants it.
+        var wanted = Options.Graphics is { } asked ? GraphicsSettings.For(asked) : null;
+        if (!OpenWindow(msaa: Options.Antialias && wanted is { Msaa: true }))
         {
             failure = "the window could not be opened (no usable OpenGL 3.3 display)";
             return false;
         }
+        Graphics = wanted ?? GraphicsSettings.For(GraphicsSettings.Default(glRenderer));
+        if (wanted is null && Graphics.Msaa && Options.Antialias)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(msaa: true))
+            {
+                failure = "the window could not be opened again with antialiasing";
+                return false;
+            }
+        }
+        Log.Info($"Graphics preset {Graphics.Preset.ToString().ToLowerInvariant()} on '{glRenderer}'.");
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it does not close the window.
         Raylib.SetWindowMinSize(320, 180);
@@ -147,6 +154,26 @@ public sealed unsafe class DesktopHost : IDisposable
         audio = new RaylibAudioOutput(Options.Audio);
         UpdateScreenSize();
         return true;
+    }
+
+    private bool OpenWindow(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        if (msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (Options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>
@@ -354,9 +381,20 @@ public sealed unsafe class DesktopHost : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void RaylibLog(int level, sbyte* format, sbyte* args)
     {
-        // Raylib's info lines are start-up chatter; warnings and errors go to the game log.
+        // Raylib's info lines are start-up chatter; warnings and errors go to the game log. The renderer's name
+        // is kept: it decides the default graphics preset.
         if (level < (int)TraceLogLevel.Warning)
         {
+            if (level == (int)TraceLogLevel.Info && glRenderer.Length == 0)
+            {
+                var info = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+                const string Renderer = "Renderer:";
+                var at = info.IndexOf(Renderer, StringComparison.Ordinal);
+                if (at >= 0)
+                {
+                    glRenderer = info[(at + Renderer.Length)..].Trim();
+                }
+            }
             return;
         }
         var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
