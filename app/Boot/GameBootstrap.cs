@@ -121,7 +121,10 @@ public static class GameBootstrap
             Frames = options.Frames,
             DataFolder = DataFolder.Path,
             Graphics = options.Graphics,
-        });
+        })
+        {
+            OpeningBackground = GameContent.OpeningBackground,
+        };
         if (!window.Open(out var failure))
         {
             Log.Error(failure);
