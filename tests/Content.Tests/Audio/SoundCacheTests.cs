@@ -17,7 +17,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_made_once_is_read_back_sample_for_sample_without_making_it_again()
+    public void AClipMadeOnceIsReadBackSampleForSampleWithoutMakingItAgain()
     {
         var made = 0;
         AudioClip Make()
@@ -36,7 +36,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_streamed_stereo_clip_keeps_its_shape()
+    public void AStreamedStereoClipKeepsItsShape()
     {
         var clip = AudioClip.FromFloats("Music", [0.5f, -0.5f, 0.25f, -0.25f], 44100, channels: 2, streamed: true);
         new SoundCache(folder).GetOrMake("Music", () => clip);
@@ -51,7 +51,7 @@ public sealed class SoundCacheTests : IDisposable
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(-1)]
-    public void A_damaged_file_is_made_again_and_replaced(int keepBytes)
+    public void ADamagedFileIsMadeAgainAndReplaced(int keepBytes)
     {
         var cache = new SoundCache(folder);
         cache.GetOrMake("Gift", () => SoundLibrary.Synthesize("Gift"));
@@ -73,7 +73,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_file_of_another_recipe_is_never_read_and_goes_when_the_new_one_is_written()
+    public void AFileOfAnotherRecipeIsNeverReadAndGoesWhenTheNewOneIsWritten()
     {
         Directory.CreateDirectory(folder);
         var cache = new SoundCache(folder);
@@ -92,7 +92,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_still_gives_the_sounds_and_says_so_once()
+    public void AFolderThatCannotBeWrittenStillGivesTheSoundsAndSaysSoOnce()
     {
         File.WriteAllText(folder, "a file where the folder should be");
         var lines = new List<string>();

@@ -9,7 +9,7 @@ namespace Skyramp.Content.Tests.Scenes;
 public sealed class LevelPreloaderTests
 {
     [Fact]
-    public void Playing_a_level_builds_its_track_only_and_before_the_session_places_it()
+    public void PlayingALevelBuildsItsTrackOnlyAndBeforeTheSessionPlacesIt()
     {
         using var harness = new EngineHarness(frameTime: 0.02f);
         GameContent.RegisterAll();
