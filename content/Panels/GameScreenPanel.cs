@@ -40,7 +40,7 @@ internal static class GameScreenPanel
         nitro.SceneObject.AddComponent<NosProgress>(n => n.loadingBar = nitroFill.SceneObject);
 
         var magnetHolder = UiBuilder.Box(screen, "Magnet Holder", UiPlace.At(UiAnchor.TopLeft, 420f, 72f, 36f, -330f));
-        var magnet = PillAt(magnetHolder, "Magnet", UiPlace.Fill());
+        var magnet = UiBuilder.Image(magnetHolder, "Magnet", UiPlace.Fill(), Pill, 36f);
         UiBuilder.Icon(magnet, "Icon", UiPlace.At(UiAnchor.Left, 56f, 56f, 14f, 0f).WithPivot(new Vector2(0f, 0.5f)), "Magnet");
         var magnetFill = UiBuilder.Bar(magnet, "Bar", UiPlace.Fill(new RectOffset(88f, 22f, 22f, 22f)), Ink, Color("#FF6B6B"), 1f, 3f, 12f);
         magnetHolder.SceneObject.AddComponent<MangetProgress>(m =>
@@ -58,12 +58,13 @@ internal static class GameScreenPanel
             a.PlayOnEnable = "Pulse";
         });
         timer.SceneObject.AddComponent<DisplayTimer>(d => d.timeText = timeText);
-        controller.stageText = UiBuilder.Label(screen, "Stage", UiPlace.At(UiAnchor.Top, 380f, 60f, 0f, -146f), "", SmallSize, Gold);
+        var stage = PillAt(screen, "Stage", UiPlace.At(UiAnchor.Top, 240f, 60f, 0f, -148f));
+        controller.stageText = UiBuilder.Label(stage, "Value", UiPlace.Fill(new RectOffset(16f, 16f, 4f, 4f)), "", SmallSize, Gold);
 
         var pause = Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm);
         Round(screen, "Home", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -176f, -26f), controller.OnClickHome, "Home", Stop);
         var speed = PillAt(screen, "Speed", UiPlace.At(UiAnchor.TopRight, 300f, 100f, -330f, -36f));
-        var speedText = UiBuilder.Label(speed, "Value", UiPlace.Fill(new RectOffset(20f, 130f, 6f, 6f)), "0", 60f, alignment: TextAlignment.MiddleRight);
+        var speedText = UiBuilder.Label(speed, "Value", UiPlace.Fill(new RectOffset(20f, 150f, 6f, 6f)), "0", 60f, alignment: TextAlignment.MiddleRight);
         var unitText = UiBuilder.Label(speed, "Unit", UiPlace.At(UiAnchor.Right, 120f, 60f, -16f, 0f).WithPivot(new Vector2(1f, 0.5f)), "", SmallSize, Muted, TextAlignment.MiddleLeft);
         speed.SceneObject.AddComponent<DisplaySpeed>(d =>
         {
@@ -75,7 +76,7 @@ internal static class GameScreenPanel
         reset.SceneObject.SetActive(false);
         controller.resetButton = reset.SceneObject;
 
-        var floats = UiBuilder.Box(screen, "Floating Texts", UiPlace.Center(800f, 120f, 0f, 220f));
+        var floats = UiBuilder.Box(screen, "Floating Texts", UiPlace.Center(800f, 120f, 0f, 90f));
         var template = UiBuilder.Label(floats, "Floating Text", UiPlace.Fill(), "", 64f, Gold);
         template.SceneObject.AddComponent<Animator>(a =>
         {
