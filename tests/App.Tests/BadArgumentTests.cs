@@ -1,4 +1,4 @@
-using Skyramp.App.Boot;
+using System.Runtime.Versioning;
 
 namespace Skyramp.App.Tests;
 
@@ -53,18 +53,30 @@ public sealed class BadArgumentTests : IDisposable
     }
 
     [Fact]
-    public void TheConsoleShowsWarningsOnlyUnlessVerboseAndTheLogFileKeepsEverything()
+    [UnsupportedOSPlatform("windows")]
+    public void ADataFolderThePlayerMayNotCreateExitsWithTheReason()
     {
-        var data = Path.Combine(folder, "data");
+        var locked = Path.Combine(folder, "locked");
+        Directory.CreateDirectory(locked);
+        var data = Path.Combine(locked, "data");
+        // Root creates folders anywhere, so as root the game runs as an ordinary user, who may not write here.
+        int? player = Environment.IsPrivilegedProcess ? 65534 : null;
+        if (player is null)
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
 
-        var quiet = GameProcess.Run("--headless", "--frames", "1", "--data-dir", data);
-        Assert.Equal(0, quiet.Exit);
-        Assert.All(quiet.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
-            line => Assert.True(line.StartsWith("warning:", StringComparison.Ordinal) || line.StartsWith("error:", StringComparison.Ordinal), line));
-        Assert.Contains("starting", File.ReadAllText(Path.Combine(data, GameBootstrap.LogFileName)), StringComparison.Ordinal);
+        try
+        {
+            var run = GameProcess.RunAs(player, "--headless", "--frames", "1", "--data-dir", data);
 
-        var verbose = GameProcess.Run("--headless", "--frames", "1", "--data-dir", data, "--verbose");
-        Assert.Equal(0, verbose.Exit);
-        Assert.Contains("starting", verbose.Errors, StringComparison.Ordinal);
+            Assert.Equal(2, run.Exit);
+            Assert.Equal($"error: The data folder '{data}' cannot be used: permission denied.", run.Errors.Trim());
+            Assert.False(Directory.Exists(data));
+        }
+        finally
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
     }
 }

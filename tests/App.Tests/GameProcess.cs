@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyramp.TestSupport;
 
 namespace Skyramp.App.Tests;
 
@@ -7,14 +8,30 @@ internal static class GameProcess
 {
     private const int TimeoutMs = 60_000;
 
-    public static (int Exit, string Output, string Errors) Run(params string[] args)
+    public static (int Exit, string Output, string Errors) Run(params string[] args) => RunAs(null, args);
+
+    /// <summary>
+    /// Runs the game as the user <paramref name="uid"/> (through setpriv, so the caller must be root), or as the
+    /// caller when null. Root reads and writes through file modes, so permission faults need another user to show.
+    /// </summary>
+    public static (int Exit, string Output, string Errors) RunAs(int? uid, params string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(uid is null ? TestPaths.DotnetHost() : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (uid is { } id)
+        {
+            foreach (var arg in new[] { "--reuid=" + id, "--regid=" + id, "--clear-groups", TestPaths.DotnetHost() })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            // The other user has no home of ours to write the runtime's caches to.
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "skyramp.dll"));
         foreach (var arg in args)
         {
@@ -29,17 +46,5 @@ internal static class GameProcess
             Assert.Fail("the game did not exit in time: " + string.Join(' ', args));
         }
         return (child.ExitCode, output.Result, errors.Result);
-    }
-
-    /// <summary>The dotnet host running the tests, so the game runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk) ? fromSdk : "dotnet";
     }
 }

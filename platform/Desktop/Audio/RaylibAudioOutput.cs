@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         {
             return;
         }
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         open = Raylib.IsAudioDeviceReady();
         if (!open)

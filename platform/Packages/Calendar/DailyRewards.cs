@@ -148,6 +148,12 @@ public class DailyRewards : Component
         return rewards[day - 1];
     }
 
+    /// <summary>How the card of a day (counted from 1) shows after the last <see cref="CheckRewards"/>.</summary>
+    public DailyRewardState GetDayState(int day) =>
+        day == availableReward ? DailyRewardState.UNCLAIMED_AVAILABLE
+        : day > lastReward ? DailyRewardState.UNCLAIMED_UNAVAILABLE
+        : DailyRewardState.CLAIMED;
+
     /// <summary>The time left until the next day is due; zero before the first claim.</summary>
     public TimeSpan GetTimeDifference() =>
         lastRewardTime is { } last ? last + Day - EffectiveNow : TimeSpan.Zero;

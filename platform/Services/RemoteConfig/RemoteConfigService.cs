@@ -169,7 +169,8 @@ public sealed class RemoteConfigService : IDisposable
             var now = Clock.UtcNow;
             if (string.IsNullOrWhiteSpace(settings.Address))
             {
-                return FailNow(FetchFailureReason.Error, "no remote configuration address is set; the defaults apply.");
+                // The usual desktop set-up, not a fault: the log file notes it, the console stays quiet.
+                return FailNow(FetchFailureReason.Error, "no remote configuration address is set; the defaults apply.", warn: false);
             }
             if (lastFetchTime != DateTime.MinValue && cacheExpiration > TimeSpan.Zero && now - lastFetchTime < cacheExpiration && now >= lastFetchTime)
             {
@@ -299,17 +300,24 @@ public sealed class RemoteConfigService : IDisposable
         }
     }
 
-    private Task FailNow(FetchFailureReason reason, string message)
+    private Task FailNow(FetchFailureReason reason, string message, bool warn = true)
     {
-        RecordFailure(reason, message);
+        RecordFailure(reason, message, warn);
         return Task.FromException(new RemoteConfigFetchException(reason, message));
     }
 
-    private void RecordFailure(FetchFailureReason reason, string message)
+    private void RecordFailure(FetchFailureReason reason, string message, bool warn = true)
     {
         lastStatus = LastFetchStatus.Failure;
         lastReason = reason;
-        Log.Warn("Remote configuration fetch failed: " + message);
+        if (warn)
+        {
+            Log.Warn("Remote configuration fetch failed: " + message);
+        }
+        else
+        {
+            Log.Info("Remote configuration fetch failed: " + message);
+        }
     }
 
     private void EnsureLoaded()

@@ -114,7 +114,7 @@ public sealed class StoreOpenFailureTests : IDisposable
                 break;
             case "a file nobody may read":
                 // Root reads any file whatever its mode, and nothing else hides a file from it.
-                Skip.If(Environment.IsPrivilegedProcess, "running as root, which reads a file of mode 000");
+                Skip.If(Environment.IsPrivilegedProcess, "running as root, which reads a file of mode 000 (the app tests run the game as another user for this case)");
                 MakeReadOnly(StorePath, UnixFileMode.None);
                 break;
             default:

@@ -75,4 +75,33 @@ public sealed class WalletTests : IDisposable
         Assert.True(score.DeductScore(7));
         Assert.Equal(0, Prefs.GetInt(ScoreManager.Key, -1));
     }
+
+    [Fact]
+    public void ASpendReachesTheStore()
+    {
+        CoinsManager.Instance.AddCoins(100);
+        Assert.True(CoinsManager.Instance.DeductCoins(30));
+
+        using var reopened = KeyValueStore.Open(harness.Store.FilePath!);
+        Assert.Equal(70, reopened.GetInt(CoinsManager.Key));
+    }
+
+    [Fact]
+    public void TheScoreIsLoadedFromTheStoreAndEveryChangeIsSaved()
+    {
+        Prefs.SetInt(ScoreManager.Key, 40);
+        var score = ScoreManager.Instance;
+        Assert.Equal(40, score.GetCurrentScore());
+
+        score.AddScore(5);
+        Assert.Equal(45, ReopenedScore());
+        Assert.True(score.DeductScore(15));
+        Assert.Equal(30, ReopenedScore());
+    }
+
+    private int ReopenedScore()
+    {
+        using var reopened = KeyValueStore.Open(harness.Store.FilePath!);
+        return reopened.GetInt(ScoreManager.Key, -1);
+    }
 }

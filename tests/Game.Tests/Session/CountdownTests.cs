@@ -97,4 +97,35 @@ public sealed class CountdownTests : IDisposable
         timer.remainingTime = remaining;
         Assert.Equal(expected, timer.GetTimeSpent());
     }
+
+    [Theory]
+    [InlineData(GameStatus.PRE_COMPLETED)]
+    [InlineData(GameStatus.COMPLETED)]
+    [InlineData(GameStatus.FAILED)]
+    public void TheCountdownStopsWhenTheLevelEnds(GameStatus end)
+    {
+        manager.SetGameStatus(GameStatus.PLAYING);
+        harness.StepSeconds(2.5f);
+        manager.SetGameStatus(end);
+        var shown = ticks.Count;
+
+        harness.StepSeconds(10f);
+
+        Assert.Equal(shown, ticks.Count);
+        Assert.Equal(297f, timer.remainingTime);
+    }
+
+    [Fact]
+    public void TimeSpentCountsAddedTimeAsTimeThePlayerHad()
+    {
+        manager.SetGameStatus(GameStatus.PLAYING);
+        harness.StepSeconds(19.5f);
+        timer.AddTime(10);
+        harness.StepSeconds(5f);
+        manager.SetGameStatus(GameStatus.COMPLETED);
+
+        // 25 ticks of play: 300 + 10 - 285 left.
+        Assert.Equal(285f, timer.remainingTime);
+        Assert.Equal("00 : 00 : 25 SECS", timer.GetTimeSpent());
+    }
 }

@@ -92,6 +92,33 @@ public sealed class DayRuleTests : CalendarFixture
         Assert.Equal([(1, 100), (2, 250)], Paid);
     }
 
+    // The cards of a three-day calendar: A = can be claimed now, U = still to come, C = claimed.
+    [Theory]
+    [InlineData(0, 0, "AUU")] // first start
+    [InlineData(1, 0, "CUU")] // day 1 claimed, day 2 not yet due
+    [InlineData(1, 24, "CAU")]
+    [InlineData(2, 24, "CCA")]
+    [InlineData(3, 24, "AUU")] // the cycle starts again
+    [InlineData(2, 49, "AUU")] // the streak was lost
+    public void EachDayCardShowsWhetherItIsDueToComeOrClaimed(int lastDay, int hoursLater, string cards)
+    {
+        if (lastDay > 0)
+        {
+            Prefs.SetInt(DailyRewards.LastRewardKey, lastDay);
+            Prefs.SetString(DailyRewards.LastRewardTimeKey, TenOClock.ToString("O", CultureInfo.InvariantCulture));
+        }
+
+        MoveClock(TimeSpan.FromHours(hoursLater));
+
+        var shown = string.Concat(Enumerable.Range(1, 3).Select(day => Calendar.GetDayState(day) switch
+        {
+            DailyRewardState.UNCLAIMED_AVAILABLE => 'A',
+            DailyRewardState.UNCLAIMED_UNAVAILABLE => 'U',
+            _ => 'C',
+        }));
+        Assert.Equal(cards, shown);
+    }
+
     [Theory]
     [InlineData("not a date")]
     [InlineData("17.12.2026 10:00:00")]
