@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Animation;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Skyramp.Game.UI;
@@ -10,7 +11,7 @@ namespace Skyramp.Content.Panels;
 /// <summary>
 /// The driving screen: coins, save points, nitro and magnet bars down the left, the countdown and the
 /// stage at the top, speed, home and pause at the top right, the reset button at the right. The bottom
-/// of the window stays free for the driving controls.
+/// of the window stays free for the driving controls. Esc (or Start) presses pause and R presses reset.
 /// </summary>
 internal static class GameScreenPanel
 {
@@ -61,7 +62,7 @@ internal static class GameScreenPanel
         var stage = PillAt(screen, "Stage", UiPlace.At(UiAnchor.Top, 240f, 60f, 0f, -148f));
         controller.stageText = UiBuilder.Label(stage, "Value", UiPlace.Fill(new RectOffset(16f, 16f, 4f, 4f)), "", SmallSize, Gold);
 
-        var pause = Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm);
+        Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm, InputAction.Pause);
         Round(screen, "Home", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -176f, -26f), controller.OnClickHome, "Home", Stop);
         var speed = PillAt(screen, "Speed", UiPlace.At(UiAnchor.TopRight, 300f, 100f, -330f, -36f));
         var speedText = UiBuilder.Label(speed, "Value", UiPlace.Fill(new RectOffset(20f, 150f, 6f, 6f)), "0", 60f, alignment: TextAlignment.MiddleRight);
@@ -72,7 +73,7 @@ internal static class GameScreenPanel
             d.unitText = unitText;
         });
 
-        var reset = Action(screen, "Reset", UiPlace.At(UiAnchor.Right, 360f, 120f, -36f, 150f), controller.OnClickReset, "Reset", "Reset Car", Gold, Ink);
+        var reset = Action(screen, "Reset", UiPlace.At(UiAnchor.Right, 360f, 120f, -36f, 150f), controller.OnClickReset, "Reset", "Reset Car", Gold, Ink, InputAction.ResetCar);
         reset.SceneObject.SetActive(false);
         controller.resetButton = reset.SceneObject;
 
@@ -86,7 +87,8 @@ internal static class GameScreenPanel
         template.SceneObject.SetActive(false);
         controller.scoreAnimator = floats.SceneObject.AddComponent<ScoreAnimator>(s => s.txtAnimatingScore = template);
 
-        screen.BackButton = pause;
+        // The arrows drive here, so they do not move a focus; Esc and R reach their buttons as shortcuts.
+        screen.Navigable = false;
         return screen;
     }
 

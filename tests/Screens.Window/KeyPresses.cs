@@ -11,7 +11,7 @@ namespace Skyramp.Screens.Window;
 /// The window key test's script: while driving, Esc pauses; Enter presses the pause menu's main button
 /// (continue); Esc pauses again and, on the pause menu, Esc goes back to driving.
 /// </summary>
-internal sealed unsafe class KeyPresses : IWindowScript
+internal sealed class KeyPresses : IWindowScript
 {
     private static readonly (ulong Key, GameStatus Expect)[] Steps =
     [
@@ -47,16 +47,19 @@ internal sealed unsafe class KeyPresses : IWindowScript
                 Log.Error("keys: the X display could not be opened");
                 return false;
             }
-            X11Keyboard.Focus(Raylib_cs.Raylib.GetWindowHandle());
+            X11Keyboard.FocusWindowAt(Raylib_cs.Raylib.GetScreenWidth() / 2, Raylib_cs.Raylib.GetScreenHeight() / 2);
             X11Keyboard.Press(Steps[step].Key, down: true);
             pressedAt = now;
             released = false;
             return null;
         }
-        if (!released)
+        // The key is held until the game has answered, as a finger rests on a key for a moment: a press and a
+        // release inside one slow frame would never be seen as held.
+        if (manager.gameStatus == Steps[step].Expect && !released)
         {
             X11Keyboard.Press(Steps[step].Key, down: false);
             released = true;
+            return null;
         }
         if (manager.gameStatus == Steps[step].Expect)
         {

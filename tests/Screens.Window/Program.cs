@@ -14,12 +14,17 @@ using Skyramp.Services.Ads.House;
 using Skyramp.Services.RemoteConfig;
 using Skyramp.Vehicle;
 
-// Arguments: "shot" PANEL PNG WxH DATA, or "keys" DATA. Exit 0 when the panel was shot or the keys did what they should.
+// Arguments: "shot" PANEL PNG WxH DATA, or "keys" DATA. Exit 0 when the panel was shot or the keys did what they
+// should, 2 when the window cannot open, 3 when there is no X test extension to press keys with.
 if (args.Length < 2)
 {
     return 2;
 }
 var mode = args[0];
+if (mode == "keys" && !X11Keyboard.IsAvailable)
+{
+    return 3;
+}
 var shot = mode == "shot";
 var data = shot ? args[4] : args[1];
 var (width, height) = shot ? DesktopOptions.ParseSize(args[3]) ?? (1280, 720) : (1280, 720);

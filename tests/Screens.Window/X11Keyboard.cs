@@ -4,16 +4,21 @@ namespace Skyramp.Screens.Window;
 
 /// <summary>
 /// Presses keys the way a keyboard does, through the X server's test extension, so they reach the game
-/// through the window system, GLFW and raylib like a player's. The window is given the input focus first.
+/// through the window system, GLFW and raylib like a player's. The pointer rests on the window, which the focus follows.
 /// </summary>
-internal static unsafe partial class X11Keyboard
+internal static partial class X11Keyboard
 {
     public const ulong Escape = 0xff1b;
     public const ulong Return = 0xff0d;
 
     private const int RevertToParent = 2;
+    private const nuint PointerRoot = 1;
 
     private static IntPtr display;
+
+    /// <summary>Whether the X libraries with the test extension are installed (libX11 and libXtst).</summary>
+    public static bool IsAvailable =>
+        NativeLibrary.TryLoad("libX11.so.6", out var x11) && NativeLibrary.TryLoad("libXtst.so.6", out var xtst) && x11 != 0 && xtst != 0;
 
     public static bool Open()
     {
@@ -21,10 +26,11 @@ internal static unsafe partial class X11Keyboard
         return display != IntPtr.Zero;
     }
 
-    public static void Focus(void* window)
+    /// <summary>Puts the pointer over the window and lets the focus follow the pointer, as a desktop without a window manager does.</summary>
+    public static void FocusWindowAt(int x, int y)
     {
-        XRaiseWindow(display, (nuint)window);
-        XSetInputFocus(display, (nuint)window, RevertToParent, 0);
+        XTestFakeMotionEvent(display, -1, x, y, 0);
+        XSetInputFocus(display, PointerRoot, RevertToParent, 0);
         XFlush(display);
     }
 
@@ -44,11 +50,12 @@ internal static unsafe partial class X11Keyboard
     [LibraryImport("libX11.so.6")]
     private static partial int XSetInputFocus(IntPtr display, nuint window, int revertTo, nuint time);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XRaiseWindow(IntPtr display, nuint window);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);

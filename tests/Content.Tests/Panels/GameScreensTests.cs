@@ -5,7 +5,7 @@ using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>The game scene's screens as shipped: which panel each status shows, the start of a level, the reset button.</summary>
 public sealed class GameScreensTests : IDisposable

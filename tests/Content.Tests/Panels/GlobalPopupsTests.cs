@@ -7,7 +7,7 @@ using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>The shared popups as shipped, tapped through their paths.</summary>
 public sealed class GlobalPopupsTests : IDisposable

@@ -4,9 +4,9 @@ using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.UI;
 using Skyramp.Vehicle;
-using static Skyramp.Content.Tests.Screens.PanelStage;
+using static Skyramp.Content.Tests.Panels.PanelStage;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 public sealed class HudTests : IDisposable
 {
@@ -39,7 +39,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheCoinLabelKeepsItsTextForASecondThenFollowsTheSession()
     {
-        var manager = Session(fixture);
+        var manager = StartSession(fixture);
         manager.collectedCoins = 3;
         var label = Label(hud, "Coins");
         label.Value = "-";
@@ -59,7 +59,7 @@ public sealed class HudTests : IDisposable
     [InlineData(100f, new[] { 100f, 100f, 100f })]
     public void ANitroPickUpRefillsTheTankInTenStepsToAHundred(float start, float[] firstSteps)
     {
-        Session(fixture);
+        StartSession(fixture);
         var car = VehicleFactory.CreateCar("Nitro Car", HandlingPreset.Sports, new System.Numerics.Vector3(10, 1, 0));
         car.NoS = start;
         var bar = Thing(hud, "Bar");
@@ -90,7 +90,7 @@ public sealed class HudTests : IDisposable
     [Fact]
     public void TheMagnetBarRunsTheMagnetDownAndSwitchesItOff()
     {
-        var manager = Session(fixture);
+        var manager = StartSession(fixture);
         var radial = Thing(hud, "Radial");
         var bar = Thing(radial, "Bar");
         bar.AddComponent<Image>();

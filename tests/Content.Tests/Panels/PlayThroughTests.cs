@@ -1,15 +1,17 @@
 using Skyramp.Content.Panels;
 using Skyramp.Content.Tracks;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI;
 using Skyramp.Services.Ads.House;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>
 /// A fresh install played through the screens by taps alone, with the bot at the wheel where a level
@@ -156,7 +158,41 @@ public sealed class PlayThroughTests : IDisposable
         WaitFor(() => SceneManager.ActiveSceneName == Constants.HOME, 3f, "the menu");
     }
 
+    [Fact]
+    public void AtTheKeyboardEscPausesEnterContinuesEscGoesBackAndRResets()
+    {
+        fixture.SetRemote((Constants.INTERSTITIAL_ON_PAUSE, Constants.FALSE));
+        Prefs.SetInt(Constants.TUTORIAL, 1);
+        StartLevel(1);
+        fixture.StepSeconds(GameUIController.LoadingTime + 0.2f);
+        var keys = fixture.Harness.Ui;
+
+        keys.PressKey(InputAction.Pause);
+        Assert.Equal(GameStatus.PAUSE, Manager.gameStatus);
+        fixture.StepSeconds(0.3f);
+        Assert.Equal(Ui + "/Pause Screen/Card/Face/Continue", UiTestDriver.FocusedPath);
+        keys.PressKey(UiAction.Submit);
+        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+
+        fixture.StepSeconds(0.3f);
+        keys.PressKey(InputAction.Pause);
+        fixture.StepSeconds(0.3f);
+        keys.PressKey(UiAction.Back);
+        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+
+        fixture.StepSeconds(0.3f);
+        var start = Manager.allSavePoints[0]!.Transform.Position;
+        Manager.carController!.Transform.Position = start + new System.Numerics.Vector3(3f, 0f, 20f);
+        keys.PressKey(InputAction.ResetCar);
+        Assert.True(System.Numerics.Vector3.Distance(start, Manager.carController.Transform.Position) > 10f, "R does nothing while the reset button is away");
+
+        GameUIController.Instance.ShowResetButton();
+        keys.PressKey(InputAction.ResetCar);
+        Assert.True(System.Numerics.Vector3.Distance(start, Manager.carController.Transform.Position) < 1f, "R put the car back at the start");
+        Assert.False(Shown(Ui + "/Game Screen/Reset"));
+    }
+
     private static bool Shown(string path) => SceneObject.Find(path) is not null;
 
-    private static string? UiTestDriverText(string path) => Engine.UI.UiTestDriver.ReadText(path);
+    private static string? UiTestDriverText(string path) => UiTestDriver.ReadText(path);
 }
