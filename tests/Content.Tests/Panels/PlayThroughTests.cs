@@ -77,6 +77,7 @@ public sealed class PlayThroughTests : IDisposable
 
         WaitFor(() => Manager.gameStatus == GameStatus.COMPLETED, 110f, "the finish");
         var coins = Manager.collectedCoins;
+        Assert.True(coins > 0, "the bot takes the coins on its line");
         var stars = StarRating.StarsFor(coins, Manager.totalCoins);
         var pay = Math.Min(coins, Manager.totalCoins) * 10 + stars * 100;
         fixture.StepSeconds(GameUIController.CompleteDelay + 0.1f);
