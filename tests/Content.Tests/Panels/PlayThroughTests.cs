@@ -55,6 +55,16 @@ public sealed class PlayThroughTests : IDisposable
         fixture.Harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
     }
 
+    /// <summary>Level 1 with the tutorial seen and no pause interstitial, stepped to play.</summary>
+    private void DriveLevelOneWithoutPauseAds()
+    {
+        fixture.SetRemote((Constants.INTERSTITIAL_ON_PAUSE, Constants.FALSE));
+        Prefs.SetInt(Constants.TUTORIAL, 1);
+        StartLevel(1);
+        fixture.StepSeconds(GameUIController.LoadingTime + 0.2f);
+        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+    }
+
     private void LetTheBotDrive()
     {
         var guide = SceneObject.FindFirstOfType<TrackGuide>()!;
@@ -140,19 +150,20 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void PauseResumesWhereTheCarStoodAndHomeLeavesForTheMenu()
     {
-        fixture.SetRemote((Constants.INTERSTITIAL_ON_PAUSE, Constants.FALSE));
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        StartLevel(1);
-        fixture.StepSeconds(GameUIController.LoadingTime + 0.2f);
-        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+        DriveLevelOneWithoutPauseAds();
+        Manager.carController!.Rigidbody!.Velocity = new System.Numerics.Vector3(0f, 0f, -8f);
+        fixture.StepSeconds(0.5f);
+        var stood = Manager.carController.Transform.Position;
 
         Tap(Ui + "/Game Screen/Pause");
         Assert.Equal(GameStatus.PAUSE, Manager.gameStatus);
         Assert.False(Shown(Ui + "/Game Screen"));
         fixture.StepSeconds(3f);
+        Assert.True(System.Numerics.Vector3.Distance(stood, Manager.carController.Transform.Position) < 0.5f, "the car is held while paused");
         TapAndWait(Ui + "/Pause Screen/Card/Face/Continue");
         Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
         Assert.True(Shown(Ui + "/Game Screen"));
+        Assert.True(System.Numerics.Vector3.Distance(stood, Manager.carController.Transform.Position) < 0.5f, "play resumes from rest where the car stood");
 
         TapAndWait(Ui + "/Game Screen/Pause");
         Tap(Ui + "/Pause Screen/Card/Face/Home");
@@ -162,10 +173,7 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void AtTheKeyboardEscPausesEnterContinuesEscGoesBackAndRResets()
     {
-        fixture.SetRemote((Constants.INTERSTITIAL_ON_PAUSE, Constants.FALSE));
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        StartLevel(1);
-        fixture.StepSeconds(GameUIController.LoadingTime + 0.2f);
+        DriveLevelOneWithoutPauseAds();
         var keys = fixture.Harness.Ui;
 
         keys.PressKey(InputAction.Pause);
