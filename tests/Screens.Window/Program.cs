@@ -3,6 +3,7 @@ using Skyramp.Content;
 using Skyramp.Content.Scenes;
 using Skyramp.Desktop;
 using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
@@ -14,7 +15,7 @@ using Skyramp.Services.Ads.House;
 using Skyramp.Services.RemoteConfig;
 using Skyramp.Vehicle;
 
-// Arguments: "shot" PANEL PNG WxH DATA, or "keys" DATA. Exit 0 when the panel was shot or the keys did what they
+// Arguments: "shot" PANEL PNG WxH DATA [LANGUAGE], or "keys" DATA. Exit 0 when the panel was shot or the keys did what they
 // should, 2 when the window cannot open, 3 when there is no X test extension to press keys with.
 if (args.Length < 2)
 {
@@ -52,6 +53,10 @@ if (window.TextMeasurer is { } measurer)
 }
 GameContent.RegisterAll();
 ServiceObjects.EnsureCreated();
+if (shot && args.Length > 5)
+{
+    LocalizationManager.CurrentLanguage = args[5];
+}
 StaticDataHandler.Instance.SelectedLevel = 1;
 StaticDataHandler.Instance.SelectedCar = 2;
 VehicleInputSettings.Instance.ControllerType = ControllerType.Keyboard;
