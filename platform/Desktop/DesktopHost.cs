@@ -388,11 +388,11 @@ public sealed unsafe class DesktopHost : IDisposable
             if (level == (int)TraceLogLevel.Info && glRenderer.Length == 0)
             {
                 var info = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
-                const string Renderer = "Renderer:";
-                var at = info.IndexOf(Renderer, StringComparison.Ordinal);
+                const string rendererLabel = "Renderer:";
+                var at = info.IndexOf(rendererLabel, StringComparison.Ordinal);
                 if (at >= 0)
                 {
-                    glRenderer = info[(at + Renderer.Length)..].Trim();
+                    glRenderer = info[(at + rendererLabel.Length)..].Trim();
                 }
             }
             return;

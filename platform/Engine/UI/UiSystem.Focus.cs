@@ -159,6 +159,24 @@ public sealed partial class UiSystem
             {
                 focused = Step(focused, next ? 1 : -1);
             }
+            if (focused is not null)
+            {
+                BringIntoView(focused);
+            }
+        }
+    }
+
+    /// <summary>Scrolls every scroll view the button sits in so the button shows.</summary>
+    private void BringIntoView(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.ScrollIntoView(rect);
+                LayoutNow();
+            }
         }
     }
 
