@@ -19,8 +19,6 @@ public sealed class LevelLifetimeTests(ITestOutputHelper output)
     private static EngineHarness OpenLevel(int level)
     {
         var harness = new EngineHarness(frameTime: 0.02f);
-        // The tutorial has been seen, so the game screen starts play 1.5 s in.
-        Engine.Storage.Prefs.SetInt(Constants.TUTORIAL, 1);
         GameContent.RegisterAll();
         ServiceObjects.EnsureCreated();
         var data = StaticDataHandler.Instance;
