@@ -106,6 +106,12 @@ public sealed class HudTests : IDisposable
         fixture.StepSeconds(5f);
         Assert.True(radial.ActiveSelf);
         Assert.InRange(bar.GetComponent<Image>()!.FillAmount, 0.45f, 0.55f);
+        // Paused: the clock holds and the bar comes back with the driving screen.
+        hud.SetActive(false);
+        fixture.StepSeconds(3f);
+        hud.SetActive(true);
+        Assert.True(radial.ActiveSelf);
+        Assert.InRange(bar.GetComponent<Image>()!.FillAmount, 0.45f, 0.55f);
         // A second pick-up restarts the full time.
         manager.ToggleMagneticStatus(true);
         fixture.StepSeconds(9.5f);
