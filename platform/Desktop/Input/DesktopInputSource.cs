@@ -15,6 +15,8 @@ public sealed class DesktopInputSource : IInputSource
     private const float PressThreshold = 0.5f;
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    private static readonly KeyboardKey[] AllKeys = [.. Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null)];
+    private static readonly GamepadButton[] AllButtons = [.. Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown)];
 
     private readonly IDeviceState devices;
 
@@ -38,6 +40,7 @@ public sealed class DesktopInputSource : IInputSource
         snapshot.Scroll += devices.MouseWheel;
 
         var pad = devices.GamepadAvailable;
+        snapshot.AnyKey |= AnyKeyDown(pad);
         foreach (var action in Actions)
         {
             if (Held(action, pad))
@@ -68,6 +71,28 @@ public sealed class DesktopInputSource : IInputSource
             lean = Math.Clamp(lean, -1f, 1f);
             snapshot.Accelerometer = new Vector3(lean, -MathF.Sqrt(1f - lean * lean), 0f);
         }
+    }
+
+    private bool AnyKeyDown(bool pad)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (devices.IsKeyDown(key))
+            {
+                return true;
+            }
+        }
+        if (pad)
+        {
+            foreach (var button in AllButtons)
+            {
+                if (devices.IsGamepadButtonDown(button))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private bool Held(InputAction action, bool pad)

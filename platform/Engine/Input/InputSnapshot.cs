@@ -24,6 +24,29 @@ public sealed class InputSnapshot
     /// <summary>Device tilt in units of g: X leans right, Y up, Z toward the player.</summary>
     public Vector3 Accelerometer { get; set; } = new(0, -1, 0);
 
+    /// <summary>Whether any key or gamepad button is held, bound to an action or not.</summary>
+    public bool AnyKey { get; set; }
+
+    /// <summary>Any key, button or action held this frame.</summary>
+    public bool AnyKeyOrAction
+    {
+        get
+        {
+            if (AnyKey)
+            {
+                return true;
+            }
+            foreach (var held in actions)
+            {
+                if (held)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public bool this[InputAction action]
     {
         get => actions[(int)action];
@@ -48,6 +71,7 @@ public sealed class InputSnapshot
         Scroll = default;
         HasPointer = false;
         PointerDown = false;
+        AnyKey = false;
         Accelerometer = new Vector3(0, -1, 0);
     }
 
@@ -59,6 +83,7 @@ public sealed class InputSnapshot
         PointerDown = other.PointerDown;
         HasPointer = other.HasPointer;
         Scroll = other.Scroll;
+        AnyKey = other.AnyKey;
         Accelerometer = other.Accelerometer;
     }
 }
