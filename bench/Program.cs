@@ -13,6 +13,7 @@ switch (args.FirstOrDefault())
     case "quick":
         FrameOverheadBench.RunQuick(Console.Out);
         FrontEndFrameBench.Run(Console.Out);
+        UiFrameBench.RunQuick(Console.Out);
         PhysicsBench.Run(Console.Out);
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);

@@ -2,6 +2,7 @@ using Skyramp.Content.Ads;
 using Skyramp.Content.Audio;
 using Skyramp.Content.Cars;
 using Skyramp.Content.Catalogue;
+using Skyramp.Content.Icons;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tracks;
 using Skyramp.Engine.Content;
@@ -9,11 +10,13 @@ using Skyramp.Game.Data;
 
 namespace Skyramp.Content;
 
-/// <summary>Registers everything the game loads by name: car and level templates, the catalogue, the scenes.</summary>
+/// <summary>Registers everything the game loads by name: icons, car and level templates, the catalogue, the scenes.</summary>
 public static class GameContent
 {
     public static void RegisterAll()
     {
+        // First: the catalogue and the screens look their icons up by name.
+        GameIcons.Register();
         for (var i = 0; i < CarTemplates.Designs.Length; i++)
         {
             var index = i;

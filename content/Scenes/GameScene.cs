@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Content.Autopilot;
+using Skyramp.Content.Effects;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Scenes;
@@ -46,7 +47,7 @@ public static class GameScene
         var flame = new SceneObject("Nitro Flame", mount.Transform);
         flame.AddComponent<ParticleEffect>(e =>
         {
-            e.Preset = ParticlePreset.NitroFlame;
+            e.Settings = ParticleLooks.NitroFlame;
             e.PlayOnEnable = true;
         });
         flame.SetActive(false);

@@ -50,7 +50,32 @@ public sealed class SmokeScene : IUiDrawSource
         var sparks = new SceneObject("Sparks");
         sparks.AddComponent<ParticleEffect>(p =>
         {
-            p.Preset = ParticlePreset.Confetti;
+            // Confetti, so the smoke picture has many-coloured particles without the game's content.
+            p.Settings = new ParticleSettings
+            {
+                Burst = 120,
+                Rate = 40,
+                Duration = 1.5f,
+                MaxParticles = 400,
+                MinLifetime = 2f,
+                MaxLifetime = 3.5f,
+                MinSpeed = 4,
+                MaxSpeed = 9,
+                Direction = Vector3.UnitY,
+                Spread = 35,
+                Acceleration = new Vector3(0, -3f, 0),
+                Drag = 0.8f,
+                StartSize = 0.18f,
+                EndSize = 0.18f,
+                StartColor = Color.White,
+                EndColor = new Color(1, 1, 1, 0.6f),
+                Palette =
+                [
+                    new(0.95f, 0.26f, 0.21f), new(1f, 0.76f, 0.03f), new(0.3f, 0.69f, 0.31f),
+                    new(0.13f, 0.59f, 0.95f), new(0.61f, 0.15f, 0.69f), new(1f, 0.34f, 0.13f),
+                ],
+                MaxSpin = 540,
+            };
             p.PlayOnEnable = true;
         });
         sparks.Transform.Position = new Vector3(-1.8f, 0f, 0f);

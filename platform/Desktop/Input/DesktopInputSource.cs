@@ -15,6 +15,7 @@ public sealed class DesktopInputSource : IInputSource
     private const float PressThreshold = 0.5f;
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    private static readonly UiAction[] UiActions = Enum.GetValues<UiAction>();
     private static readonly KeyboardKey[] AllKeys = [.. Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null)];
     private static readonly GamepadButton[] AllButtons = [.. Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown)];
 
@@ -47,6 +48,20 @@ public sealed class DesktopInputSource : IInputSource
             {
                 snapshot[action] = true;
             }
+        }
+
+        foreach (var action in UiActions)
+        {
+            if (Held(Bindings.UiKeys, Bindings.UiGamepadButtons, action, pad))
+            {
+                snapshot[action] = true;
+            }
+        }
+        // Shift with the Next key goes back through the buttons, as Shift+Tab does everywhere.
+        if (snapshot[UiAction.Next] && (devices.IsKeyDown(KeyboardKey.LeftShift) || devices.IsKeyDown(KeyboardKey.RightShift)))
+        {
+            snapshot[UiAction.Next] = false;
+            snapshot[UiAction.Previous] = true;
         }
 
         var stick = 0f;
@@ -95,9 +110,12 @@ public sealed class DesktopInputSource : IInputSource
         return false;
     }
 
-    private bool Held(InputAction action, bool pad)
+    private bool Held(InputAction action, bool pad) => Held(Bindings.Keys, Bindings.GamepadButtons, action, pad);
+
+    private bool Held<TAction>(Dictionary<TAction, KeyboardKey[]> keyMap, Dictionary<TAction, GamepadButton[]> buttonMap, TAction action, bool pad)
+        where TAction : struct, Enum
     {
-        if (Bindings.Keys.TryGetValue(action, out var keys))
+        if (keyMap.TryGetValue(action, out var keys))
         {
             foreach (var k in keys)
             {
@@ -107,7 +125,7 @@ public sealed class DesktopInputSource : IInputSource
                 }
             }
         }
-        if (pad && Bindings.GamepadButtons.TryGetValue(action, out var buttons))
+        if (pad && buttonMap.TryGetValue(action, out var buttons))
         {
             foreach (var b in buttons)
             {

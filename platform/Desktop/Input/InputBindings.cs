@@ -20,6 +20,11 @@ public sealed class InputBindings
 
     public Dictionary<InputAction, GamepadButton[]> GamepadButtons { get; } = [];
 
+    /// <summary>Keys of the UI focus; a Shift key held with the Next key asks for Previous.</summary>
+    public Dictionary<UiAction, KeyboardKey[]> UiKeys { get; } = [];
+
+    public Dictionary<UiAction, GamepadButton[]> UiGamepadButtons { get; } = [];
+
     public GamepadAxis SteerAxis { get; set; } = GamepadAxis.LeftX;
 
     public GamepadAxis ThrottleAxis { get; set; } = GamepadAxis.RightTrigger;
@@ -55,6 +60,22 @@ public sealed class InputBindings
         b.GamepadButtons[InputAction.ResetCar] = [GamepadButton.MiddleLeft];
         b.GamepadButtons[InputAction.Confirm] = [GamepadButton.RightFaceDown];
         b.GamepadButtons[InputAction.Back] = [GamepadButton.RightFaceRight];
+        b.UiKeys[UiAction.Up] = [KeyboardKey.Up];
+        b.UiKeys[UiAction.Down] = [KeyboardKey.Down];
+        b.UiKeys[UiAction.Left] = [KeyboardKey.Left];
+        b.UiKeys[UiAction.Right] = [KeyboardKey.Right];
+        b.UiKeys[UiAction.Next] = [KeyboardKey.Tab];
+        b.UiKeys[UiAction.Previous] = [];
+        b.UiKeys[UiAction.Submit] = [KeyboardKey.Enter, KeyboardKey.KpEnter];
+        b.UiKeys[UiAction.Back] = [KeyboardKey.Escape, KeyboardKey.Backspace];
+        b.UiGamepadButtons[UiAction.Up] = [GamepadButton.LeftFaceUp];
+        b.UiGamepadButtons[UiAction.Down] = [GamepadButton.LeftFaceDown];
+        b.UiGamepadButtons[UiAction.Left] = [GamepadButton.LeftFaceLeft];
+        b.UiGamepadButtons[UiAction.Right] = [GamepadButton.LeftFaceRight];
+        b.UiGamepadButtons[UiAction.Next] = [GamepadButton.RightTrigger1];
+        b.UiGamepadButtons[UiAction.Previous] = [GamepadButton.LeftTrigger1];
+        b.UiGamepadButtons[UiAction.Submit] = [GamepadButton.RightFaceDown];
+        b.UiGamepadButtons[UiAction.Back] = [GamepadButton.RightFaceRight];
         return b;
     }
 
@@ -69,6 +90,8 @@ public sealed class InputBindings
         var b = Defaults();
         ReadMap(root["keys"], b.Keys, "key", problems);
         ReadMap(root["gamepadButtons"], b.GamepadButtons, "gamepad button", problems);
+        ReadMap(root["uiKeys"], b.UiKeys, "key", problems);
+        ReadMap(root["uiGamepadButtons"], b.UiGamepadButtons, "gamepad button", problems);
         b.SteerAxis = ReadEnum(root["steerAxis"], b.SteerAxis, "gamepad axis", problems);
         b.ThrottleAxis = ReadEnum(root["throttleAxis"], b.ThrottleAxis, "gamepad axis", problems);
         b.BrakeAxis = ReadEnum(root["brakeAxis"], b.BrakeAxis, "gamepad axis", problems);
@@ -83,6 +106,8 @@ public sealed class InputBindings
         {
             ["keys"] = WriteMap(Keys),
             ["gamepadButtons"] = WriteMap(GamepadButtons),
+            ["uiKeys"] = WriteMap(UiKeys),
+            ["uiGamepadButtons"] = WriteMap(UiGamepadButtons),
             ["steerAxis"] = SteerAxis.ToString(),
             ["throttleAxis"] = ThrottleAxis.ToString(),
             ["brakeAxis"] = BrakeAxis.ToString(),
@@ -92,10 +117,10 @@ public sealed class InputBindings
         return root.ToJsonString(Indented);
     }
 
-    private static JsonObject WriteMap<T>(Dictionary<InputAction, T[]> map) where T : struct, Enum
+    private static JsonObject WriteMap<TAction, T>(Dictionary<TAction, T[]> map) where TAction : struct, Enum where T : struct, Enum
     {
         var o = new JsonObject();
-        foreach (var action in Enum.GetValues<InputAction>())
+        foreach (var action in Enum.GetValues<TAction>())
         {
             if (map.TryGetValue(action, out var values))
             {
@@ -105,7 +130,8 @@ public sealed class InputBindings
         return o;
     }
 
-    private static void ReadMap<T>(JsonNode? node, Dictionary<InputAction, T[]> map, string what, List<string> problems) where T : struct, Enum
+    private static void ReadMap<TAction, T>(JsonNode? node, Dictionary<TAction, T[]> map, string what, List<string> problems)
+        where TAction : struct, Enum where T : struct, Enum
     {
         if (node is null)
         {
@@ -118,7 +144,7 @@ public sealed class InputBindings
         }
         foreach (var (name, value) in o)
         {
-            if (!Enum.TryParse<InputAction>(name, ignoreCase: true, out var action) || !Enum.IsDefined(action))
+            if (!Enum.TryParse<TAction>(name, ignoreCase: true, out var action) || !Enum.IsDefined(action))
             {
                 problems.Add($"'{name}' is not a game action");
                 continue;

@@ -48,6 +48,9 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
                 case UiDrawKind.Text:
                     DrawText(command);
                     break;
+                case UiDrawKind.Outline:
+                    DrawOutline(command);
+                    break;
                 case UiDrawKind.PushClip:
                     PushClip(command.Rect, screenWidth, screenHeight);
                     break;
@@ -200,6 +203,17 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
         {
             Raylib.DrawRectangleRec(ToRaylib(rect), color);
         }
+    }
+
+    /// <summary>Raylib draws the ring outside the rectangle, as the command means it.</summary>
+    private static void DrawOutline(in UiDrawCommand c)
+    {
+        if (c.Color.A <= 0f || c.Thickness <= 0f || c.Rect.Width <= 0f || c.Rect.Height <= 0f)
+        {
+            return;
+        }
+        var roundness = c.CornerRadius <= 0f ? 0f : Math.Min(1f, 2f * c.CornerRadius / Math.Min(c.Rect.Width, c.Rect.Height));
+        Raylib.DrawRectangleRoundedLinesEx(ToRaylib(c.Rect), roundness, 0, c.Thickness, c.Color.ToRaylib());
     }
 
     // ---- sprites ----------------------------------------------------------------------------

@@ -16,6 +16,9 @@ public static class Input
     /// <summary>Went up this frame.</summary>
     public static bool GetActionUp(InputAction action) => !System.Current[action] && System.Previous[action];
 
+    /// <summary>A UI request that went down this frame.</summary>
+    public static bool GetUiActionDown(UiAction action) => System.Current[action] && !System.Previous[action];
+
     /// <summary>The analog value, or the digital actions folded into one (steer: right minus left).</summary>
     public static float GetAxis(InputAxis axis)
     {

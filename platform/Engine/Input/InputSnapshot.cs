@@ -7,9 +7,11 @@ public sealed class InputSnapshot
 {
     private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
     private static readonly int AxisCount = Enum.GetValues<InputAxis>().Length;
+    private static readonly int UiActionCount = Enum.GetValues<UiAction>().Length;
 
     private readonly bool[] actions = new bool[ActionCount];
     private readonly float[] axes = new float[AxisCount];
+    private readonly bool[] uiActions = new bool[UiActionCount];
 
     public Vector2 PointerPosition { get; set; }
 
@@ -53,6 +55,13 @@ public sealed class InputSnapshot
         set => actions[(int)action] = value;
     }
 
+    /// <summary>Held this frame, for the UI's focus (see <see cref="UiAction"/>).</summary>
+    public bool this[UiAction action]
+    {
+        get => uiActions[(int)action];
+        set => uiActions[(int)action] = value;
+    }
+
     public float GetAxis(InputAxis axis) => axes[(int)axis];
 
     /// <summary>Keeps the value of larger magnitude, so a stick and keys combine sensibly.</summary>
@@ -68,6 +77,7 @@ public sealed class InputSnapshot
     {
         Array.Clear(actions);
         Array.Clear(axes);
+        Array.Clear(uiActions);
         Scroll = default;
         HasPointer = false;
         PointerDown = false;
@@ -79,6 +89,7 @@ public sealed class InputSnapshot
     {
         Array.Copy(other.actions, actions, actions.Length);
         Array.Copy(other.axes, axes, axes.Length);
+        Array.Copy(other.uiActions, uiActions, uiActions.Length);
         PointerPosition = other.PointerPosition;
         PointerDown = other.PointerDown;
         HasPointer = other.HasPointer;

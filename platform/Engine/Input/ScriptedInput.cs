@@ -6,6 +6,7 @@ namespace Skyramp.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<InputAction> held = [];
+    private readonly HashSet<UiAction> heldUi = [];
     private readonly Dictionary<InputAxis, float> axes = [];
     private Vector2 scroll;
 
@@ -22,9 +23,14 @@ public sealed class ScriptedInput : IInputSource
 
     public void Release(InputAction action) => held.Remove(action);
 
+    public void Hold(UiAction action) => heldUi.Add(action);
+
+    public void Release(UiAction action) => heldUi.Remove(action);
+
     public void ReleaseAll()
     {
         held.Clear();
+        heldUi.Clear();
         axes.Clear();
     }
 
@@ -35,6 +41,10 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputSnapshot snapshot)
     {
         foreach (var action in held)
+        {
+            snapshot[action] = true;
+        }
+        foreach (var action in heldUi)
         {
             snapshot[action] = true;
         }

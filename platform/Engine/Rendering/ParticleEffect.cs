@@ -12,14 +12,7 @@ namespace Skyramp.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
-    private static readonly Color[] Palette =
-    [
-        new(0.95f, 0.26f, 0.21f), new(1f, 0.76f, 0.03f), new(0.3f, 0.69f, 0.31f),
-        new(0.13f, 0.59f, 0.95f), new(0.61f, 0.15f, 0.69f), new(1f, 0.34f, 0.13f),
-    ];
-
-    private ParticlePreset preset = ParticlePreset.Sparks;
-    private ParticleSettings settings = ParticleSettings.For(ParticlePreset.Sparks);
+    private ParticleSettings settings = ParticleSettings.Default;
 
     [NotCloned]
     private Particle[] particles = [];
@@ -38,17 +31,6 @@ public sealed class ParticleEffect : Component
 
     [NotCloned]
     private uint random = 0x9E3779B9u;
-
-    /// <summary>Choosing a preset replaces the settings with that preset's.</summary>
-    public ParticlePreset Preset
-    {
-        get => preset;
-        set
-        {
-            preset = value;
-            Settings = ParticleSettings.For(value);
-        }
-    }
 
     public ParticleSettings Settings
     {
@@ -197,7 +179,7 @@ public sealed class ParticleEffect : Component
             Lifetime = MathF.Max(0.001f, Range(s.MinLifetime, s.MaxLifetime)),
             Rotation = Range(0f, 360f),
             Spin = Range(-s.MaxSpin, s.MaxSpin),
-            Tint = s.Multicolor ? Palette[(int)(Next() % (uint)Palette.Length)] : Color.White,
+            Tint = s.Palette is { Length: > 0 } palette ? palette[(int)(Next() % (uint)palette.Length)] : Color.White,
         };
     }
 

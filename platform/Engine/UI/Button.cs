@@ -11,8 +11,11 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => Press();
 
-    /// <summary>Whether keyboard and gamepad focus can rest on it: active, enabled and interactable.</summary>
-    public bool IsFocusable => IsActiveAndEnabled && IsInteractable();
+    /// <summary>False keeps the keyboard and gamepad focus off it (an ad banner beside the game's screens).</summary>
+    public bool Focusable = true;
+
+    /// <summary>Whether keyboard and gamepad focus can rest on it: focusable, active, enabled and interactable.</summary>
+    public bool IsFocusable => Focusable && IsActiveAndEnabled && IsInteractable();
 
     /// <summary>Clicks it from code, as a tap would (nothing happens when it is not interactable).</summary>
     public void Press()

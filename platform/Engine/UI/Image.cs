@@ -50,6 +50,11 @@ public sealed class Image : Graphic
 
     internal override void AddCommands(UiDrawContext context, RectTransform rect, float alpha)
     {
+        if (sprite is null && spriteName is not null)
+        {
+            // Named before the content registered it (a layout built early): look again.
+            sprite = SpriteLibrary.Get(spriteName);
+        }
         var color = Color * StateTint;
         color = color with { A = color.A * alpha };
         if (color.A <= 0f)

@@ -66,6 +66,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     // A canvas group may change without telling its controls, so the look is refreshed every frame.
     protected internal override void OnLateFrame() => RefreshLook();
 
+    /// <summary>Shows or drops the pressed look for a press made with a key or pad button.</summary>
+    internal void ShowKeyPress(bool down)
+    {
+        pressed = down && IsInteractable();
+        RefreshLook();
+    }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         pressed = IsInteractable();

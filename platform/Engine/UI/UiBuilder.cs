@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI.Drawing;
@@ -117,10 +118,12 @@ public static class UiBuilder
     /// <summary>
     /// A button: a rounded background that takes the tap, an optional "Icon" child and an optional
     /// "Label" child (a term, or a fixed text). With both, the icon sits at the left and the label beside it.
+    /// A shortcut lets a game key press it while its panel is on top (see <see cref="ButtonShortcut"/>).
+    /// Corner radius and insets follow the height given in the place.
     /// </summary>
     public static Button Button(Component parent, string name, UiPlace place, Action? onClick = null, string? icon = null,
         string? term = null, string? text = null, Color? color = null, float? cornerRadius = null, float fontSize = DefaultFontSize,
-        Color? textColor = null)
+        Color? textColor = null, InputAction? shortcut = null)
     {
         var rect = Box(parent, name, place);
         var height = place.Size.Y > 0f ? place.Size.Y : 0f;
@@ -129,6 +132,10 @@ public static class UiBuilder
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
+        }
+        if (shortcut is { } key)
+        {
+            rect.SceneObject.AddComponent<ButtonShortcut>(s => s.Action = key);
         }
         var hasLabel = term is not null || text is not null;
         var inset = height * ButtonInset;

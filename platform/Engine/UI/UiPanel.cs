@@ -23,6 +23,12 @@ public sealed class UiPanel : Component
     /// <summary>Pressed (with its pressed look) when the player asks to go back while this panel is on top.</summary>
     public Button? BackButton;
 
+    /// <summary>
+    /// When false the arrows, Tab and the d-pad neither move nor show a focus here (a driving screen,
+    /// whose arrows steer); Enter still presses the main button, back and shortcuts still work.
+    /// </summary>
+    public bool Navigable = true;
+
     /// <summary>Called on back when there is no usable <see cref="BackButton"/>, for panels that close without one.</summary>
     public UiEvent OnBack => onBack = onBack.OwnedBy(this);
 

@@ -1,4 +1,5 @@
 using System.Drawing;
+using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI.Drawing;
 
@@ -22,6 +23,7 @@ public sealed partial class UiSystem : IEngineSystem, IUiDrawSource
     private readonly UiDrawContext drawContext;
     private readonly EngineRuntime runtime;
     private int enableSequence;
+    private SceneObject? focusDrawTarget;
 
     public UiSystem(EngineRuntime runtime)
     {
@@ -66,6 +68,7 @@ public sealed partial class UiSystem : IEngineSystem, IUiDrawSource
         }
         LayoutNow();
         DispatchPointer();
+        UpdateFocus();
     }
 
     public UiDrawList BuildDrawList(int screenWidth, int screenHeight)
@@ -74,6 +77,7 @@ public sealed partial class UiSystem : IEngineSystem, IUiDrawSource
         LayoutNow();
         drawList.Clear();
         drawContext.Measurer = TextMeasurer;
+        focusDrawTarget = IsFocusVisible && focused!.IsFocusable ? focused.SceneObject : null;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -183,6 +187,10 @@ public sealed partial class UiSystem : IEngineSystem, IUiDrawSource
         if (clips)
         {
             drawList.Add(new UiDrawCommand { Kind = UiDrawKind.PopClip, Rect = rect.ScreenRect });
+        }
+        if (so == focusDrawTarget)
+        {
+            AddFocusOutline(rect);
         }
     }
 }

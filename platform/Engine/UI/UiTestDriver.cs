@@ -105,6 +105,27 @@ public sealed class UiTestDriver
         Step();
     }
 
+    /// <summary>Holds a UI key (arrow, Tab, Enter, Esc...) for one frame, then lets it go for one.</summary>
+    public void PressKey(UiAction action)
+    {
+        Input.Hold(action);
+        Step();
+        Input.Release(action);
+        Step();
+    }
+
+    /// <summary>Holds a game key (Pause, ResetCar...) for one frame, then lets it go for one.</summary>
+    public void PressKey(InputAction action)
+    {
+        Input.Hold(action);
+        Step();
+        Input.Release(action);
+        Step();
+    }
+
+    /// <summary>The path of the button the keyboard focus is on, or null.</summary>
+    public static string? FocusedPath => UiSystem.ForCurrent().FocusedButton?.SceneObject.Path;
+
     /// <summary>What the text label on the object shows, or null when there is no such active label.</summary>
     public static string? ReadText(string path) => SceneObject.Find(path)?.GetComponent<Text>()?.Value;
 }

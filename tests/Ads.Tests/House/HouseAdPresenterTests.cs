@@ -1,5 +1,6 @@
 using Skyramp.Ads.Tests.Network;
 using Skyramp.Engine.Hosting;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Timing;
 using Skyramp.Engine.UI;
@@ -57,6 +58,30 @@ public sealed class HouseAdPresenterTests : IDisposable
         Assert.Equal(["loaded", "opening", "closed"], recorder.Names);
         Assert.Null(presenter.FullScreenCanvas);
         Assert.Null(network.ShownAd);
+    }
+
+    [Fact]
+    public void BackClosesTheInterstitialOnlyOnceItsCloseButtonIsOfferedAndABannerNeverTakesTheFocus()
+    {
+        var banner = network.CreateBanner("unit", AdSize.Banner, AdPosition.Top);
+        banner.Load(new AdRequest());
+        var ad = Loaded(network.CreateInterstitial("unit"));
+        ad.Show();
+        var keys = harness.Ui;
+        keys.PressKey(UiAction.Back);
+        Assert.NotNull(presenter.FullScreenCanvas);
+
+        harness.StepSeconds(3.1f);
+        keys.PressKey(UiAction.Down);
+        Assert.Equal(HouseAdPresenter.RootName + "/Interstitial/Backdrop/Close", UiTestDriver.FocusedPath);
+        keys.PressKey(UiAction.Back);
+        Settle();
+        Assert.Equal(["loaded", "opening", "closed"], recorder.Names);
+
+        // With only the banner up, nothing has a focus to show.
+        keys.PressKey(UiAction.Down);
+        Assert.NotNull(presenter.BannerCanvas(banner));
+        Assert.Null(UiSystem.ForCurrent().TopPanel);
     }
 
     [Fact]

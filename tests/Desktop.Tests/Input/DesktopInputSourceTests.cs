@@ -51,6 +51,32 @@ public sealed class DesktopInputSourceTests
         Assert.Single(Enum.GetValues<InputAction>(), a => s[a]);
     }
 
+    [Theory]
+    [InlineData(new[] { KeyboardKey.Tab }, UiAction.Next)]
+    [InlineData(new[] { KeyboardKey.LeftShift, KeyboardKey.Tab }, UiAction.Previous)]
+    [InlineData(new[] { KeyboardKey.Tab, KeyboardKey.RightShift }, UiAction.Previous)]
+    [InlineData(new[] { KeyboardKey.Up }, UiAction.Up)]
+    [InlineData(new[] { KeyboardKey.Enter }, UiAction.Submit)]
+    [InlineData(new[] { KeyboardKey.Escape }, UiAction.Back)]
+    public void KeysAskTheUiToMoveThePressOrGoBack(KeyboardKey[] keys, UiAction action)
+    {
+        devices.Keys.UnionWith(keys);
+        var s = Poll();
+
+        Assert.Single(Enum.GetValues<UiAction>(), a => s[a]);
+        Assert.True(s[action]);
+    }
+
+    [Fact]
+    public void TheDPadMovesTheFocusAndAAndBPressAndGoBack()
+    {
+        devices.Pad = true;
+        devices.Buttons.UnionWith([GamepadButton.LeftFaceDown, GamepadButton.RightFaceDown, GamepadButton.RightFaceRight]);
+        var s = Poll();
+
+        Assert.Equal([UiAction.Down, UiAction.Submit, UiAction.Back], Enum.GetValues<UiAction>().Where(a => s[a]));
+    }
+
     [Fact]
     public void TriggersAtRestPressNothingAndFullyPressedGiveFullPedals()
     {

@@ -27,6 +27,22 @@ public sealed class InputBindingsTests : IDisposable
         Assert.Equal([KeyboardKey.W, KeyboardKey.Up], read.Keys[InputAction.Throttle]);
         Assert.Equal([KeyboardKey.Space], read.Keys[InputAction.Handbrake]);
         Assert.Equal([KeyboardKey.Escape], read.Keys[InputAction.Pause]);
+        Assert.Equal([KeyboardKey.Tab], read.UiKeys[UiAction.Next]);
+        Assert.Equal([GamepadButton.RightFaceRight], read.UiGamepadButtons[UiAction.Back]);
+    }
+
+    [Fact]
+    public void AFileFromBeforeTheUiKeysKeepsItsOwnBindingsAndGetsTheDefaultUiKeys()
+    {
+        var problems = new List<string>();
+        var old = InputBindings.Parse("""{ "keys": { "Pause": ["P"] } }""", problems);
+        var edited = InputBindings.Parse("""{ "uiKeys": { "Back": ["Q"] } }""", problems);
+
+        Assert.Empty(problems);
+        Assert.Equal([KeyboardKey.P], old.Keys[InputAction.Pause]);
+        Assert.Equal(InputBindings.Defaults().UiKeys[UiAction.Back], old.UiKeys[UiAction.Back]);
+        Assert.Equal([KeyboardKey.Q], edited.UiKeys[UiAction.Back]);
+        Assert.Equal(InputBindings.Defaults().UiKeys[UiAction.Submit], edited.UiKeys[UiAction.Submit]);
     }
 
     [Fact]

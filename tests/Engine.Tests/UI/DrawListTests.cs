@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Color = Skyramp.Engine.Mathematics.Color;
@@ -82,21 +83,14 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Every_named_icon_is_in_the_library_and_unknown_names_read_as_null()
+    public void An_image_named_before_its_sprite_was_registered_paints_it_once_it_is()
     {
-        string[] names =
-        [
-            "StarFull", "StarEmpty", "Lock", "Coin", "Gift", "Clock", "Nitro", "Magnet", "ArrowLeft", "ArrowRight", "ArrowUp",
-            "ArrowDown", "GasPedal", "BrakePedal", "SteeringWheel", "Pause", "Home", "Reset", "SoundOn", "SoundOff", "MusicOn",
-            "MusicOff", "Gear", "Play", "Check", "Close", "RoundedPanel",
-        ];
-        foreach (var name in names)
-        {
-            var sprite = SpriteLibrary.Get(name);
-            Assert.NotNull(sprite);
-            Assert.NotEmpty(sprite.Shapes);
-            Assert.All(sprite.Shapes, s => Assert.All(s.Points, p => Assert.InRange(p.X, 0f, 1f)));
-        }
-        Assert.Null(SpriteLibrary.Get("Trophy"));
+        using var ui = new UiFixture();
+        UiBuilder.Icon(ui.Root, "Cup", UiPlace.Center(80, 80), "Test Cup");
+        Assert.Equal(UiDrawKind.Rect, ui.Ui.BuildDrawList(1920, 1080)[0].Kind);
+
+        SpriteLibrary.Register(new VectorSprite("Test Cup", [new VectorShape(VectorShapeKind.Circle, [new Vector2(0.5f)], Color.White, 0.4f)]));
+
+        Assert.Equal("Test Cup", ui.Ui.BuildDrawList(1920, 1080)[0].Sprite?.Name);
     }
 }

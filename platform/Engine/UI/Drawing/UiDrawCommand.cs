@@ -19,6 +19,9 @@ public readonly record struct UiDrawCommand
     /// <summary>Corner radius in pixels for Rect.</summary>
     public float CornerRadius { get; init; }
 
+    /// <summary>Width in pixels of an Outline's ring.</summary>
+    public float Thickness { get; init; }
+
     public VectorSprite? Sprite { get; init; }
 
     public string? Text { get; init; }

@@ -12,6 +12,9 @@ public enum UiDrawKind
     /// <summary>Text laid out inside Rect.</summary>
     Text,
 
+    /// <summary>A ring Thickness wide just outside Rect, rounded by CornerRadius (the keyboard focus).</summary>
+    Outline,
+
     /// <summary>Start clipping to Rect (intersected with any enclosing clip).</summary>
     PushClip,
 

@@ -22,6 +22,8 @@ internal static class HouseBanners
         var background = ParseColor(banner.BackgroundColor) ?? HouseAdLook.Navy;
         var ad = Button(canvas, "Ad", UiPlace.At(anchor, size.X, size.Y, offset.X, offset.Y), banner.Click, color: background,
             cornerRadius: Math.Min(size.X, size.Y) * 0.14f);
+        // A banner sits over every screen; the keys belong to the screen, so the banner never takes the focus.
+        ad.Focusable = false;
         if (size.Y >= size.X * 0.5f)
         {
             Poster(ad, size);

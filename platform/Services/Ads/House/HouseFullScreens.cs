@@ -55,6 +55,9 @@ internal static class HouseFullScreens
             ad.countdown = Label(countdown, "Seconds", UiPlace.Fill(), "", 52f, HouseAdLook.White);
         }
         ad.closeButton = BuildCloseButton(backdrop, ad);
+        // Back closes the ad once its close button is offered, as the button would.
+        backdrop.BackButton = ad.closeButton.GetComponent<Button>();
+        backdrop.DefaultButton = backdrop.BackButton;
         AdBadge(backdrop, UiAnchor.TopLeft, new Vector2(36f, -36f), 2f);
         return canvas.SceneObject;
     }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Skyramp.Content.Effects;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Runtime;
 
-namespace Skyramp.Desktop.Tests.Rendering;
+namespace Skyramp.Content.Tests.Effects;
 
 public sealed class ParticleEffectTests : IDisposable
 {
@@ -31,7 +32,7 @@ public sealed class ParticleEffectTests : IDisposable
     [Fact]
     public void ABurstEmitsItsCountAtTheEffectAndTheParticlesDieOnTime()
     {
-        var effect = Effect(ParticleSettings.For(ParticlePreset.CollectBurst));
+        var effect = Effect(ParticleLooks.CollectBurst);
         effect.Play();
 
         Assert.Equal(effect.Settings.Burst, effect.AliveCount);
@@ -45,7 +46,7 @@ public sealed class ParticleEffectTests : IDisposable
     [Fact]
     public void AJetEmitsAtItsRateUntilStoppedAndNeverBeyondItsCap()
     {
-        var settings = ParticleSettings.For(ParticlePreset.NitroFlame) with { MinLifetime = 10, MaxLifetime = 10, MaxParticles = 1000 };
+        var settings = ParticleLooks.NitroFlame with { MinLifetime = 10, MaxLifetime = 10, MaxParticles = 1000 };
         var effect = Effect(settings);
         effect.Play();
         Run(1f);
@@ -65,7 +66,7 @@ public sealed class ParticleEffectTests : IDisposable
     [Fact]
     public void AnEffectWithADurationStopsEmittingByItself()
     {
-        var effect = Effect(ParticleSettings.For(ParticlePreset.Confetti));
+        var effect = Effect(ParticleLooks.Confetti);
         effect.Play();
         Assert.True(effect.IsEmitting);
         Run(effect.Settings.Duration + 0.1f);
@@ -76,7 +77,7 @@ public sealed class ParticleEffectTests : IDisposable
     [Fact]
     public void GravityPullsSparksDownAndDisablingClearsThem()
     {
-        var effect = Effect(ParticleSettings.For(ParticlePreset.Sparks) with { MinLifetime = 2, MaxLifetime = 2, Spread = 0 });
+        var effect = Effect(ParticleLooks.Sparks with { MinLifetime = 2, MaxLifetime = 2, Spread = 0 });
         effect.Play();
         Run(0.1f);
         var rising = effect.Particles[0].Velocity.Y;
@@ -92,7 +93,7 @@ public sealed class ParticleEffectTests : IDisposable
     {
         Vector3[] Positions()
         {
-            var e = Effect(ParticleSettings.For(ParticlePreset.Sparks));
+            var e = Effect(ParticleLooks.Sparks);
             e.Seed = 1234;
             e.Play();
             Run(0.2f);

@@ -1,9 +1,14 @@
 using Skyramp.Engine.Mathematics;
+using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 
-namespace Skyramp.Engine.UI;
+namespace Skyramp.Content.Icons;
 
-public static partial class SpriteLibrary
+/// <summary>
+/// The game's icons, drawn from vector shapes in a unit box so they stay crisp at any size, and put
+/// in the <see cref="SpriteLibrary"/> under their names at start-up.
+/// </summary>
+public static partial class GameIcons
 {
     private static readonly Color Gold = Color.FromHex("#FFC83A");
     private static readonly Color GoldLight = Color.FromHex("#FFE17A");
@@ -13,7 +18,16 @@ public static partial class SpriteLibrary
     private static readonly Color SteelLight = Color.FromHex("#8A93A3");
     private static readonly Color Silver = Color.FromHex("#D8DDE6");
 
-    private static IEnumerable<VectorSprite> BuildIcons()
+    /// <summary>Puts every icon in the sprite library (again, harmlessly, when called twice).</summary>
+    public static void Register()
+    {
+        foreach (var sprite in Build())
+        {
+            SpriteLibrary.Register(sprite);
+        }
+    }
+
+    public static IEnumerable<VectorSprite> Build()
     {
         var white = Color.White;
 
