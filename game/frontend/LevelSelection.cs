@@ -55,10 +55,6 @@ public sealed class LevelSelection : Component
         Invoke(nameof(Open), OpenDelay);
         AdsManager.Instance.ShowBanner();
         AdsManager.Instance.HideRectangleBanner();
-        if (ContentRect is { } content)
-        {
-            content.AnchoredPosition = Vector2.Zero;
-        }
         PrepareLevels();
         PrepareLevelThumbnails();
     }
@@ -143,47 +139,35 @@ public sealed class LevelSelection : Component
         return thumbnail;
     }
 
-    /// <summary>
-    /// The content position that puts the child's leading edge at the viewport's origin (the content is
-    /// anchored at the viewport's left edge), after the layout is brought up to date.
-    /// </summary>
-    public static Vector2 GetSnapToPositionToBringChildIntoView(ScrollRect instance, RectTransform child)
-    {
-        UiSystem.ForCurrent().LayoutNow();
-        if (instance.Content is not { } content)
-        {
-            return Vector2.Zero;
-        }
-        var fromContentLeft = child.Transform.LocalPosition.X + child.Rect.Left - content.Rect.Left;
-        var fromContentTop = child.Transform.LocalPosition.Y + child.Rect.Bottom - content.Rect.Bottom;
-        return new Vector2(-fromContentLeft, -fromContentTop);
-    }
+    /// <summary>The content position that puts the child at the viewport's origin (its centre).</summary>
+    public static Vector2 GetSnapToPositionToBringChildIntoView(ScrollRect instance, RectTransform child) =>
+        ScrollSnap.GetSnapToPositionToBringChildIntoView(instance, child);
 
     /// <summary>
-    /// Scrolls so the newest open level leads the view, for any number of levels: the level numbered U
-    /// (from 2 on) is snapped to the viewport's origin, never past the end of the list; below 2 the list stays at its start.
+    /// Scrolls so the newest open level is in the middle of the view, for any number of levels: the level
+    /// numbered U (from 2 on) is snapped to the viewport's centre, but the list never scrolls past either
+    /// end, so the first levels start at the left edge and the last ones fill the view. Below 2 the list stays at its start.
     /// </summary>
     public void PositionContent()
     {
-        if (ContentRect is not { } content || scroll?.GetComponent<ScrollRect>() is not { } view || unlockedLevels < 2)
+        if (ContentRect is not { } content || scroll?.GetComponent<ScrollRect>() is not { } view)
         {
             return;
         }
+        var viewport = view.Viewport ?? view.GetComponent<RectTransform>();
+        var viewWidth = viewport?.Size.X ?? 0f;
+        var start = -viewWidth * 0.5f;
+        var x = start;
         var buttons = LevelButtons();
-        if (buttons.Count == 0)
+        if (unlockedLevels >= 2 && buttons.Count > 0 && buttons[Math.Min(unlockedLevels, buttons.Count) - 1].GetComponent<RectTransform>() is { } target)
         {
-            return;
+            var snap = GetSnapToPositionToBringChildIntoView(view, target);
+            // The content's pivot is its left edge: its local x is where that edge sits from the viewport's centre.
+            var furthest = MathF.Min(start, viewWidth * 0.5f - content.Size.X);
+            x = Math.Clamp(snap.X, furthest, start);
         }
-        var target = buttons[Math.Min(unlockedLevels, buttons.Count) - 1].GetComponent<RectTransform>();
-        if (target is null)
-        {
-            return;
-        }
-        var snap = GetSnapToPositionToBringChildIntoView(view, target);
-        var viewWidth = (view.Viewport ?? view.GetComponent<RectTransform>())?.Size.X ?? 0f;
-        // The list never scrolls past its end: the last levels fill the view instead of leaving a gap.
-        var furthest = MathF.Min(0f, viewWidth - content.Size.X);
-        content.AnchoredPosition = new Vector2(Math.Clamp(snap.X, furthest, 0f), content.AnchoredPosition.Y);
+        var local = content.Transform.LocalPosition;
+        content.Transform.LocalPosition = new Vector3(x, local.Y, 0f);
     }
 
     private RectTransform? ContentRect => levelListContent?.GetComponent<RectTransform>();

@@ -1,4 +1,5 @@
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.Remote;
 
@@ -25,15 +26,25 @@ public sealed class ThemeManager : Component
             {
                 Lock(i)?.SetActive(false);
             }
-            return;
         }
-        unlockedLevels = StaticDataHandler.Instance.GetUnlockedLevels();
-        // Locks are only ever taken off here; the first theme's is left as the content has it.
-        for (var i = 0; i < UnlockAt.Length; i++)
+        else
         {
-            if (unlockedLevels >= UnlockAt[i])
+            unlockedLevels = StaticDataHandler.Instance.GetUnlockedLevels();
+            // Locks are only ever taken off here; the first theme's is left as the content has it.
+            for (var i = 0; i < UnlockAt.Length; i++)
             {
-                Lock(i + 1)?.SetActive(false);
+                if (unlockedLevels >= UnlockAt[i])
+                {
+                    Lock(i + 1)?.SetActive(false);
+                }
+            }
+        }
+        // The overlay takes the pointer; the keyboard and gamepad skip a covered button too.
+        for (var i = 0; i < themes.Length; i++)
+        {
+            if (themes[i].Exists() && themes[i].GetComponent<Button>() is { } button)
+            {
+                button.Interactable = !IsLocked(i);
             }
         }
     }

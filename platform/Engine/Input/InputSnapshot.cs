@@ -38,14 +38,7 @@ public sealed class InputSnapshot
             {
                 return true;
             }
-            foreach (var held in actions)
-            {
-                if (held)
-                {
-                    return true;
-                }
-            }
-            return false;
+            return Array.IndexOf(actions, true) >= 0 || Array.IndexOf(uiActions, true) >= 0;
         }
     }
 
