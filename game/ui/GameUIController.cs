@@ -103,8 +103,13 @@ public sealed class GameUIController : Singleton<GameUIController>
 
     public void SetGameStatus() => GameManager.Instance?.SetGameStatus(GameStatus.PLAYING);
 
+    /// <summary>Ignored while the loading overlay is up: the level (and its car) is not built yet, so play could not start.</summary>
     public void OnClickTutorialClose()
     {
+        if (loadingPage is { ActiveInHierarchy: true })
+        {
+            return;
+        }
         SetGameStatus();
         Ads.ShowBanner();
     }

@@ -20,14 +20,7 @@ public sealed class LevelCompleteTests : IDisposable
     public LevelCompleteTests()
     {
         panel.SetActive(false);
-        var popups = new SceneObject("Global UI");
-        global = popups.AddComponent<GlobalUIController>(g =>
-        {
-            g.rateusScreen = Thing(popups, "Rate Us");
-            g.AdLoadingScreen = Thing(popups, "Ad Loading");
-        });
-        global.rateusScreen!.SetActive(false);
-        global.AdLoadingScreen!.SetActive(false);
+        global = GlobalUIController.Instance;
     }
 
     public void Dispose() => fixture.Dispose();

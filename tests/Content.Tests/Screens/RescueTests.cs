@@ -29,13 +29,7 @@ public sealed class RescueTests : IDisposable
         fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
         fixture.Settle();
         CoinsManager.Instance.AddCoins(balance);
-        var popups = new SceneObject("Global UI");
-        popups.AddComponent<GlobalUIController>(g =>
-        {
-            g.AdLoadingScreen = Thing(popups, "Ad Loading");
-            g.totalCoins = Thing(popups, "Wallet");
-        });
-        wallet = popups.GetComponent<GlobalUIController>()!.totalCoins!;
+        wallet = GlobalUIController.Instance.totalCoins!;
         manager = Session(fixture, withCar: true);
         var root = new SceneObject("Game UI");
         root.SetActive(false);
