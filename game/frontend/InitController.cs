@@ -96,7 +96,12 @@ public sealed class InitController : Component
         }
         startOpened = true;
         BackgroundMusic.Instance.StartBGMusic();
-        GlobalUIController.Instance.startScreen?.SetActive(true);
+        if (GlobalUIController.Instance.startScreen is { } start)
+        {
+            // The loading overlay stays up under it, so the start screen goes above it to be seen and tapped.
+            start.Transform.SetAsLastSibling();
+            start.SetActive(true);
+        }
     }
 
     /// <summary>Listener of the fetch-completed event; a failed fetch counts as completed too.</summary>

@@ -4,6 +4,8 @@ using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Skyramp.Game.Frontend;
 
+using static Skyramp.Content.Panels.PanelLook;
+
 namespace Skyramp.Content.Panels.Frontend;
 
 /// <summary>
@@ -21,8 +23,8 @@ public static class LevelListPanel
     {
         var panel = UiBuilder.Panel(parent, Name, UiPlace.Fill());
         var selection = panel.SceneObject.AddComponent<LevelSelection>();
-        UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Level", size: FrontendStyle.TitleSize);
-        var counter = UiBuilder.Image(panel, "Progress", UiPlace.At(UiAnchor.TopRight, 300, 100, -60, -70), FrontendStyle.Card, cornerRadius: 50);
+        UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Level", size: TitleSize);
+        var counter = UiBuilder.Image(panel, "Progress", UiPlace.At(UiAnchor.TopRight, 300, 100, -60, -70), Calm, cornerRadius: 50);
         var info = UiBuilder.Label(counter, "Count", UiPlace.Fill(12), "", size: 48);
 
         var scroll = UiBuilder.Box(panel, "Scroll", new UiPlace(new(0f, 0.5f), new(1f, 0.5f), UiAnchor.Center, new(0f, -20f), new(-120f, ButtonHeight + 80f)));
@@ -68,17 +70,17 @@ public static class LevelListPanel
 
     private static Button LevelButton(RectTransform content, int number)
     {
-        var button = UiBuilder.Button(content, "Level " + number, UiPlace.Sized(ButtonWidth, ButtonHeight), color: FrontendStyle.Card, cornerRadius: 40);
+        var button = UiBuilder.Button(content, "Level " + number, UiPlace.Sized(ButtonWidth, ButtonHeight), color: Calm, cornerRadius: 40);
         var level = button.SceneObject.AddComponent<Level>();
         button.OnClick.AddListener(level.OnClick);
-        var picture = UiBuilder.Image(button, "Picture", UiPlace.At(UiAnchor.Top, ButtonWidth - 40, 180, 0, -20), FrontendStyle.Sheet, cornerRadius: 28);
+        var picture = UiBuilder.Image(button, "Picture", UiPlace.At(UiAnchor.Top, ButtonWidth - 40, 180, 0, -20), Card, cornerRadius: 28);
         var numberLabel = UiBuilder.Label(picture, "Number", UiPlace.Fill(10), Level.TwoDigits(number), size: 110);
         var stars = UiBuilder.Row(button, "Stars", UiPlace.At(UiAnchor.Bottom, ButtonWidth - 40, 80, 0, 22), spacing: 8);
         for (var s = 0; s < 3; s++)
         {
             level.stars.Add(UiBuilder.Icon(stars, "Star " + (s + 1), UiPlace.Sized(70, 70), "StarEmpty"));
         }
-        var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), FrontendStyle.LockShade, cornerRadius: 40, blocksPointer: true);
+        var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), Dim, cornerRadius: 40, blocksPointer: true);
         UiBuilder.Icon(lockOverlay, "Icon", UiPlace.Center(120, 120, 0, 30), "Lock");
         button.SceneObject.AddComponent<Animator>(a =>
         {

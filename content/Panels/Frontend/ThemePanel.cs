@@ -3,6 +3,8 @@ using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 
+using static Skyramp.Content.Panels.PanelLook;
+
 namespace Skyramp.Content.Panels.Frontend;
 
 /// <summary>The theme list: a card per theme, painted in its sky, with a lock over it until it opens, and Back.</summary>
@@ -14,7 +16,7 @@ public static class ThemePanel
     {
         var panel = UiBuilder.Panel(parent, Name, UiPlace.Fill());
         var manager = panel.SceneObject.AddComponent<ThemeManager>();
-        UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Theme", size: FrontendStyle.TitleSize);
+        UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Theme", size: TitleSize);
         var row = UiBuilder.Row(panel, "Themes", UiPlace.Center(1800, 560, 0, -20), spacing: 40);
         var buttons = new SceneObject[themes.Length];
         Button? first = null;
@@ -23,12 +25,12 @@ public static class ThemePanel
             var theme = i + 1;
             var sky = themes[i].theme;
             var button = UiBuilder.Button(row, "Theme " + theme, UiPlace.Sized(400, 540), () => manager.OnThemeSelect(theme),
-                color: sky?.Horizon ?? FrontendStyle.Card, cornerRadius: 36);
+                color: sky?.Horizon ?? Calm, cornerRadius: 36);
             first ??= button;
             // First child: the name; second child: the lock overlay that takes the taps while the theme is shut.
-            var nameBand = UiBuilder.Image(button, "Name", UiPlace.At(UiAnchor.Bottom, 400, 130), sky?.Top ?? FrontendStyle.Sheet, cornerRadius: 36);
+            var nameBand = UiBuilder.Image(button, "Name", UiPlace.At(UiAnchor.Bottom, 400, 130), sky?.Top ?? Card, cornerRadius: 36);
             UiBuilder.TermLabel(nameBand, "Label", UiPlace.Fill(16), themes[i].name, size: 52, bestFit: true);
-            var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), FrontendStyle.LockShade, cornerRadius: 36, blocksPointer: true);
+            var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), Dim, cornerRadius: 36, blocksPointer: true);
             UiBuilder.Icon(lockOverlay, "Icon", UiPlace.Center(160, 160, 0, 40), "Lock");
             // The first theme is always open.
             lockOverlay.SceneObject.SetActive(i > 0);
