@@ -44,7 +44,9 @@ public sealed class LevelSelection : Component
             : data.GetThemeUnlockedLevels(data.SelectedTheme);
         if (levelInfoText.Exists())
         {
-            levelInfoText.Value = unlockedLevels.ToString(CultureInfo.InvariantCulture) + " / " + data.totalLevels.ToString(CultureInfo.InvariantCulture);
+            // Out of the levels there are: the catalogue's count, or the store's total without a catalogue.
+            var total = GamePlaySettingsManager.Instance.GetGamePlaySettings()?.levelInfo.Length ?? data.totalLevels;
+            levelInfoText.Value = unlockedLevels.ToString(CultureInfo.InvariantCulture) + " / " + total.ToString(CultureInfo.InvariantCulture);
         }
         isTransform = true;
         scroll?.SetActive(false);
