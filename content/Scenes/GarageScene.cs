@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyramp.Content.Panels.Frontend;
-using Skyramp.Engine.Content;
 using Skyramp.Engine.Mathematics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
@@ -23,7 +22,7 @@ public static class GarageScene
     {
         ServiceObjects.EnsureCreated();
         new SceneObject(nameof(EventSystem)).AddComponent<EventSystem>();
-        var catalogue = Resources.Load<GamePlaySettings>(GamePlaySettings.ResourceName);
+        var catalogue = GamePlaySettingsManager.Instance.GetGamePlaySettings();
         var themes = catalogue?.themes ?? [];
         var themeIndex = Math.Clamp(StaticDataHandler.Instance.SelectedTheme - 1, 0, Math.Max(0, themes.Length - 1));
         if (themes.Length > 0 && themes[themeIndex].theme is { } sky)

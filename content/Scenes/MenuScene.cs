@@ -1,5 +1,4 @@
 using Skyramp.Content.Panels.Frontend;
-using Skyramp.Engine.Content;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.UI;
@@ -23,7 +22,7 @@ public static class MenuScene
     {
         ServiceObjects.EnsureCreated();
         new SceneObject(nameof(EventSystem)).AddComponent<EventSystem>();
-        var catalogue = Resources.Load<GamePlaySettings>(GamePlaySettings.ResourceName);
+        var catalogue = GamePlaySettingsManager.Instance.GetGamePlaySettings();
         var canvas = UiBuilder.Canvas(null, CanvasName);
         UiBuilder.Image(canvas, "Backdrop", UiPlace.Fill(), Band);
         var menu = canvas.SceneObject.AddComponent<MenuUIController>();

@@ -78,6 +78,8 @@ public sealed class LevelSelection : Component
     public void Open()
     {
         scroll?.SetActive(true);
+        // A hidden list has no layout to measure, so the last placing happens as it shows.
+        PositionContent();
         isTransform = false;
         if (backBtn.Exists())
         {
