@@ -33,7 +33,10 @@ public sealed class LevelSelection : Component
     public int unlockedLevels;
 
     [NotCloned]
-    private readonly List<SceneObject> thumbnails = [];
+    private readonly List<LevelThumbnail> thumbnails = [];
+
+    /// <summary>The thumbnails made by this opening, removed ones included.</summary>
+    public IReadOnlyList<LevelThumbnail> Thumbnails => thumbnails;
 
     protected override void OnEnabled()
     {
@@ -137,9 +140,12 @@ public sealed class LevelSelection : Component
         thumbnail.Name = "Ad " + no.ToString(CultureInfo.InvariantCulture);
         thumbnail.Transform.LocalScale = Vector3.One;
         thumbnail.Transform.SetSiblingIndex(buttons[after - 1].Transform.GetSiblingIndex() + 1);
-        thumbnails.Add(thumbnail);
         thumbnail.SetActive(true);
-        thumbnail.GetComponent<LevelThumbnail>()?.SetLevelThumbnail(no);
+        if (thumbnail.GetComponent<LevelThumbnail>() is { } card)
+        {
+            thumbnails.Add(card);
+            card.SetLevelThumbnail(no);
+        }
         return thumbnail;
     }
 
@@ -198,10 +204,10 @@ public sealed class LevelSelection : Component
     {
         foreach (var thumbnail in thumbnails)
         {
-            if (thumbnail.Exists())
+            thumbnail.StopDownload();
+            if (thumbnail.SceneObject.Exists())
             {
-                thumbnail.GetComponent<LevelThumbnail>()?.StopDownload();
-                SceneObject.Destroy(thumbnail);
+                SceneObject.Destroy(thumbnail.SceneObject);
             }
         }
         thumbnails.Clear();

@@ -34,6 +34,9 @@ public sealed class LevelThumbnail : Component
     /// <summary>The downloaded picture, or null.</summary>
     public Picture? Picture { get; private set; }
 
+    /// <summary>The download under way: done once its answer is queued for the main thread.</summary>
+    public Task? PendingDownload { get; private set; }
+
     /// <summary>Whether the thumbnail was taken out of the list.</summary>
     public bool IsCollapsed { get; private set; }
 
@@ -71,7 +74,7 @@ public sealed class LevelThumbnail : Component
         StopDownload();
         LoadingObj?.SetActive(true);
         download = new CancellationTokenSource();
-        _ = PictureClient.Current.Download(url, OnDownloaded, download.Token);
+        PendingDownload = PictureClient.Current.Download(url, OnDownloaded, download.Token);
     }
 
     public void StopDownload()
