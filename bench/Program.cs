@@ -4,8 +4,10 @@ using Skyramp.Bench.Frontend;
 using Skyramp.Bench.Physics;
 using Skyramp.Bench.Rendering;
 using Skyramp.Bench.Session;
+using Skyramp.Bench.Startup;
+using Skyramp.Bench.Tracks;
 
-// "quick" prints plain figures in seconds; "render" times the window (run it under a display);
+// "quick" prints plain figures in seconds; "render", "level-render" and "startup" time the window (run them under a display);
 // anything else goes to BenchmarkDotNet's switcher.
 #pragma warning disable RS0030 // a benchmark's report is its console output
 switch (args.FirstOrDefault())
@@ -18,6 +20,10 @@ switch (args.FirstOrDefault())
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 0.02f);
+        TrackLayoutBench.Run(Console.Out);
+        return 0;
+    case "tracks":
+        TrackLayoutBench.Run(Console.Out);
         return 0;
     case "level":
         // level N [frames/s] [warm-up plays]: one level on its own, for example under a profiler.
@@ -31,6 +37,14 @@ switch (args.FirstOrDefault())
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);
+    case "startup" when args.Length > 1 && args[1] == StartupBench.BareWindowMode:
+        return StartupBench.RunBareWindow();
+    case "startup":
+        // startup [runs]: fresh game processes against yardstick processes (run under a display for the window figures).
+        return StartupBench.Run(Console.Out, args[1..]);
+    case "level-render":
+        // level-render [level] [frames]: a shipped level drawn by the engine and by a bare raylib loop (needs a display).
+        return LevelRenderBench.Run(Console.Out, args[1..]);
     default:
         BenchmarkSwitcher.FromAssembly(typeof(FrameOverheadBench).Assembly).Run(args);
         return 0;

@@ -1,8 +1,12 @@
 using System.Globalization;
+using System.Text.Json;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
+using Skyramp.Content.Audio;
 using Skyramp.Content.Autopilot;
+using Skyramp.Content.Cars;
 using Skyramp.Content.Scenes;
+using Skyramp.Content.Tracks;
 using Skyramp.Desktop;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
@@ -10,12 +14,8 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Services;
-using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
-using Skyramp.Services.Ads;
-using Skyramp.Services.Ads.House;
-using Skyramp.Services.RemoteConfig;
 
 namespace Skyramp.App.Boot;
 
@@ -23,6 +23,9 @@ namespace Skyramp.App.Boot;
 public static class GameBootstrap
 {
     public const string LogFileName = "skyramp.log";
+
+    /// <summary>Where made sounds are kept between launches, inside the data folder.</summary>
+    public const string SoundCacheFolder = "sound-cache";
 
     // A bot run gives up this long after the level's countdown would have ended.
     private const float AutoplayGraceSeconds = 60f;
@@ -58,25 +61,47 @@ public static class GameBootstrap
         {
             Application.ForceReachability(InternetReachability.NotReachable);
         }
-        using var store = KeyValueStore.Open(DataFolder.File(KeyValueStore.DefaultFileName));
-        Prefs.Use(store);
-        using var remoteConfig = new RemoteConfigService(new RemoteConfigSettings { Address = options.RemoteConfig }, DataFolder.File(RemoteConfigService.CacheFileName));
-        RemoteConfigService.Use(remoteConfig);
-        AdNetworkSettings.TryParse(options.Ads, out var adSettings, out _);
-        using var adNetwork = new SimulatedAdNetwork(adSettings, new HouseAdPresenter());
-        SimulatedAdNetwork.Use(adNetwork);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        // Sounds are made (or read back from the cache) on worker threads while the window opens.
+        SoundLibrary.Cache = new SoundCache(DataFolder.File(SoundCacheFolder));
+        _ = SoundLibrary.Prefetch();
+        _ = Task.Run(WarmUpJson);
+        // The store and the outside services open on a worker while the main thread opens the window;
+        // none of them touches the engine, and the game waits for them before it builds anything.
+        var opening = Task.Run(() => OutsideServices.Open(options));
+        try
+        {
+            return options.Headless ? RunHeadless(options, opening) : RunWindowed(options, opening);
+        }
+        finally
+        {
+            // Waited for even when the run ended early, so nothing is left open; a failure to open has
+            // already reached the caller through the run that needed the services.
+            opening.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            if (opening.IsCompletedSuccessfully)
+            {
+                opening.Result.Dispose();
+            }
+        }
     }
 
-    private static int RunHeadless(GameOptions options)
+    /// <summary>
+    /// Serialises a record shaped like an analytics line, so the JSON serialiser's first-use cost (its
+    /// reflection metadata for these types) is paid on a worker instead of in the level's first frame.
+    /// </summary>
+    private static void WarmUpJson() =>
+        JsonSerializer.Serialize(new Dictionary<string, object> { ["name"] = "warm-up", ["params"] = new Dictionary<string, string> { ["level"] = "1" } });
+
+    private static int RunHeadless(GameOptions options, Task<OutsideServices> opening)
     {
         using var host = new HeadlessHost();
+        opening.GetAwaiter().GetResult().Use();
         var scene = Prepare(options, windowed: false);
         if (scene is null)
         {
             return 2;
         }
         host.Runtime.LoadSceneNow(scene);
+        StartupTimeline.WatchLevel();
         if (options.Autoplay && scene == Constants.GAME_SCENE)
         {
             return RunAutoplay(host, options);
@@ -85,7 +110,7 @@ public static class GameBootstrap
         return 0;
     }
 
-    private static int RunWindowed(GameOptions options)
+    private static int RunWindowed(GameOptions options, Task<OutsideServices> opening)
     {
         using var window = new DesktopHost(new DesktopOptions
         {
@@ -95,13 +120,19 @@ public static class GameBootstrap
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             DataFolder = DataFolder.Path,
+            Graphics = options.Graphics,
         });
         if (!window.Open(out var failure))
         {
             Log.Error(failure);
             return 2;
         }
+        StartupTimeline.Mark("first frame presented", window.FirstPresentTimestamp);
+        CarEffects.Shadows = window.Graphics.Shadows;
+        CarEffects.ParticleShare = window.Graphics.ParticleShare;
+        TrackTheme.SceneryDetail = window.Graphics.SceneryDetail;
         var runtime = new EngineRuntime(headless: false);
+        opening.GetAwaiter().GetResult().Use();
         // Devices first: the services made below look for the sound output as they are created.
         window.Attach(runtime);
         Application.UrlOpener = new DesktopUrlOpener();
@@ -115,6 +146,8 @@ public static class GameBootstrap
             return 2;
         }
         runtime.LoadSceneNow(scene);
+        window.FirstFramePresented += () => StartupTimeline.Mark("first scene frame presented");
+        StartupTimeline.WatchLevel();
         var code = window.Run(runtime);
         runtime.Dispose();
         return code;
@@ -156,13 +189,7 @@ public static class GameBootstrap
             }
         }
         var result = director?.Result;
-        if (result is { Completed: true })
-        {
-            ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} COMPLETED in {result.Seconds:F1} s"));
-            return 0;
-        }
-        var reason = result?.Reason ?? "the bot did not finish in time";
-        ConsoleOutput.WriteLine(FormattableString.Invariant($"level {level} FAILED: {reason}"));
-        return 1;
+        ConsoleOutput.WriteLine((result ?? new AutoplayResult(false, 0f, "the bot did not finish in time")).Describe(level));
+        return result is { Completed: true } ? 0 : 1;
     }
 }

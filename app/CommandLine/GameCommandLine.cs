@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Skyramp.Desktop.Rendering;
 using Skyramp.Services.Ads;
 
 namespace Skyramp.App.CommandLine;
@@ -22,6 +23,7 @@ public static class GameCommandLine
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot drives; with --headless it prints the result and exits (0 only when the level is completed)." };
     private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Where remote values come from: an http(s) address, a file:// address or a file path (none: the defaults apply)." };
     private static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad network, e.g. fill=0.5,latency=2 (fill 0..1, latency in seconds)." };
+    private static readonly Option<string?> Graphics = new("--graphics") { Description = "Graphics preset: low, medium or high (default: low on software GL, high on a GPU)." };
     private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors (the log file always has them all)." };
 
@@ -30,7 +32,7 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Verbose,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose,
         };
         CheckRange(Frames, v => v < 0, "--frames must be 0 or more.");
         CheckRange(FromSave, v => v is < 1 or > 7, "--from-save must be between 1 and 7.");
@@ -65,6 +67,13 @@ public static class GameCommandLine
                 r.AddError("--screenshot needs the window: a --headless run draws nothing to save.");
             }
         });
+        Graphics.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } g && GraphicsSettings.Parse(g) is null)
+            {
+                r.AddError($"--graphics must be low, medium or high, not '{g}'.");
+            }
+        });
         root.SetAction(result => run(Read(result)));
         return root;
     }
@@ -96,6 +105,7 @@ public static class GameCommandLine
             RemoteConfig = r.GetValue(RemoteConfig),
             Ads = r.GetValue(Ads),
             Verbose = r.GetValue(Verbose),
+            Graphics = GraphicsSettings.Parse(r.GetValue(Graphics)),
         };
     }
 

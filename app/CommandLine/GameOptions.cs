@@ -45,4 +45,7 @@ public sealed record GameOptions
 
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>The graphics preset asked for; null lets the window pick one for its renderer.</summary>
+    public Skyramp.Desktop.Rendering.GraphicsPreset? Graphics { get; init; }
 }

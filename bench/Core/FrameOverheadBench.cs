@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
@@ -55,17 +54,9 @@ public class FrameOverheadBench
     {
         var bench = new FrameOverheadBench();
         bench.Setup();
-        const int frames = 5_000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            bench.Frame();
-        }
-        clock.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (micros, bytes) = QuickTiming.Measure(bench.Frame, frames: 5_000);
         output.WriteLine($"frame overhead: {Components} frame hooks, {PendingCalls} pending calls: "
-            + $"{clock.Elapsed.TotalMicroseconds / frames:F1} us/frame, {bytes / (double)frames:F1} bytes/frame allocated");
+            + $"{micros:F1} us/frame, {bytes:F1} bytes/frame allocated");
         bench.Cleanup();
     }
 }

@@ -1,9 +1,11 @@
-using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI;
+using Color = Skyramp.Engine.Mathematics.Color;
 
 namespace Skyramp.Bench.Core;
 
@@ -33,11 +35,11 @@ public class UiFrameBench
         ui = UiSystem.ForCurrent();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = UiBuilder.Canvas(null, "Canvas");
-        var panel = UiBuilder.Panel(canvas, "Levels", UiPlace.Fill(40), Skyramp.Engine.Mathematics.Color.Black);
-        var grid = UiBuilder.Grid(panel, "Grid", UiPlace.Fill(20), new System.Numerics.Vector2(160, 120), new System.Numerics.Vector2(20, 20), columns: 10);
+        var panel = UiBuilder.Panel(canvas, "Levels", UiPlace.Fill(40), Color.Black);
+        var grid = UiBuilder.Grid(panel, "Grid", UiPlace.Fill(20), new Vector2(160, 120), new Vector2(20, 20), columns: 10);
         for (var i = 0; i < Buttons; i++)
         {
-            UiBuilder.Button(grid, "Level " + (i + 1), UiPlace.Sized(0, 0), icon: "StarFull", text: (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            UiBuilder.Button(grid, "Level " + (i + 1), UiPlace.Sized(0, 0), icon: "StarFull", text: (i + 1).ToString(CultureInfo.InvariantCulture));
         }
         if (WithFocus)
         {
@@ -67,20 +69,10 @@ public class UiFrameBench
             var bench = new UiFrameBench { WithFocus = withFocus };
             bench.Setup();
             const int frames = 20_000;
-            for (var i = 0; i < frames; i++)
-            {
-                bench.Frame();
-            }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++)
-            {
-                bench.Frame();
-            }
-            clock.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            QuickTiming.Measure(bench.Frame, frames);
+            var (micros, bytes) = QuickTiming.Measure(bench.Frame, frames);
             output.WriteLine($"ui frame: {Buttons} buttons, {(withFocus ? "focus shown, arrow held" : "mouse only")}: "
-                + $"{clock.Elapsed.TotalMicroseconds / frames:F1} us/frame, {bytes / (double)frames:F1} bytes/frame allocated");
+                + $"{micros:F1} us/frame, {bytes:F1} bytes/frame allocated");
             bench.Cleanup();
         }
     }

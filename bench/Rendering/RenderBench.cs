@@ -24,25 +24,19 @@ public static class RenderBench
 {
     private const int Columns = 50;
     private const int Rows = 40;
-    private const int WarmUpFrames = 60;
+    internal const int WarmUpFrames = 60;
 
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 300;
-        if (!DesktopHost.HasDisplay())
-        {
-            Log.Error("The render benchmark needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-            return 2;
-        }
         var data = Directory.CreateTempSubdirectory("skyramp-bench-").FullName;
-        using var host = new DesktopHost(new DesktopOptions { VSync = false, Antialias = false, Audio = false, DataFolder = data });
-        if (!host.Open(out var failure))
+        if (OpenWindow(data) is not { } opened)
         {
-            Log.Error(failure);
             return 2;
         }
-        using var runtime = new EngineRuntime(headless: false);
-        host.Attach(runtime);
+        var (host, runtime) = opened;
+        using var window = host;
+        using var engineRuntime = runtime;
         var hud = new BenchHud();
         runtime.AddSystem(hud);
         var (camera, scene) = BuildScene();
@@ -64,7 +58,27 @@ public static class RenderBench
         return 0;
     }
 
-    private static double MeasureEngine(EngineRuntime runtime, int frames, out double allocatedPerFrame)
+    /// <summary>An unthrottled, silent window without antialiasing and a runtime drawing into it; null (logged) without a display.</summary>
+    internal static (DesktopHost Host, EngineRuntime Runtime)? OpenWindow(string dataFolder)
+    {
+        if (!DesktopHost.HasDisplay())
+        {
+            Log.Error("The render benchmarks need a display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+            return null;
+        }
+        var host = new DesktopHost(new DesktopOptions { VSync = false, Antialias = false, Audio = false, DataFolder = dataFolder });
+        if (!host.Open(out var failure))
+        {
+            Log.Error(failure);
+            host.Dispose();
+            return null;
+        }
+        var runtime = new EngineRuntime(headless: false);
+        host.Attach(runtime);
+        return (host, runtime);
+    }
+
+    internal static double MeasureEngine(EngineRuntime runtime, int frames, out double allocatedPerFrame)
     {
         for (var i = 0; i < WarmUpFrames; i++)
         {
@@ -122,7 +136,7 @@ public static class RenderBench
     private static void Report(string line) => Log.Info(line);
 
     /// <summary>A driving HUD's worth of UI: panels, a dozen labels, icons of every shape kind, a radial timer and a clip.</summary>
-    private sealed class BenchHud : IEngineSystem, IUiDrawSource
+    internal sealed class BenchHud : IEngineSystem, IUiDrawSource
     {
         private readonly UiDrawList list = new();
         private readonly VectorSprite icon = new("icon",

@@ -58,88 +58,94 @@ internal static class MusicLoop
 
     private static Chord Dm => new(38, 57, 62, 65);
 
-    /// <summary>The loop as interleaved stereo in -1..1.</summary>
+    /// <summary>
+    /// The loop as interleaved stereo in -1..1. Bars are rendered in parallel: every voice of a bar ends
+    /// within the next bar, so the even bars never touch each other's samples, nor do the odd ones; the
+    /// even bars are mixed first, then the odd ones, the same way on every run.
+    /// </summary>
     public static float[] Render()
     {
         var mix = new StereoMix(Frames);
-        var kick = Kick();
-        var snare = Snare();
-        var closedHat = Hat(0.012, seed: 101);
-        var openHat = Hat(0.08, seed: 103);
-        var crash = Crash();
-
-        for (var bar = 0; bar < Bars; bar++)
+        var drums = new Drums(Kick(), Snare(), Hat(0.012, seed: 101), Hat(0.08, seed: 103), Crash());
+        for (var parity = 0; parity < 2; parity++)
         {
-            var at = bar * BarSamples;
-            var chord = Progression[bar];
-
-            foreach (var note in chord.Notes)
-            {
-                Pad(mix, at, BarSamples, note);
-            }
-            for (var beat = 0; beat < 4; beat++)
-            {
-                var offBeat = at + beat * BeatSamples + 2 * Step;
-                foreach (var note in chord.Notes)
-                {
-                    Stab(mix, offBeat, note);
-                }
-            }
-            for (var eighth = 0; eighth < 8; eighth++)
-            {
-                var octaveUp = eighth is 2 or 6 ? 12 : 0;
-                Bass(mix, at + eighth * 2 * Step, (int)(1.6 * Step), chord.Root + octaveUp);
-            }
-
-            for (var step = 0; step < 16; step++)
-            {
-                var t = at + step * Step;
-                if (step % 4 == 0)
-                {
-                    mix.Play(kick, t, 0.95f, 0f);
-                }
-                if (step is 4 or 12)
-                {
-                    mix.Play(snare, t, 0.5f, 0.05f);
-                }
-                if (step % 4 == 2)
-                {
-                    mix.Play(openHat, t, 0.16f, 0.3f);
-                }
-                else
-                {
-                    mix.Play(closedHat, t, step % 2 == 0 ? 0.2f : 0.12f, 0.3f);
-                }
-            }
-            if (bar % 8 == 7)
-            {
-                mix.Play(snare, at + 13 * Step, 0.3f, 0.05f);
-                mix.Play(snare, at + 14 * Step, 0.4f, 0.05f);
-                mix.Play(snare, at + 15 * Step, 0.5f, 0.05f);
-            }
-            if (bar % 8 == 0)
-            {
-                mix.Play(crash, at, 0.22f, -0.3f);
-            }
-
-            var position = at;
-            var echoSide = 0.6f;
-            foreach (var token in Melody[bar].Split(' '))
-            {
-                var colon = token.IndexOf(':');
-                var length = int.Parse(token.AsSpan(colon + 1), CultureInfo.InvariantCulture) * Step;
-                var name = token[..colon];
-                if (name != "r")
-                {
-                    var note = NoteNumber(name);
-                    Lead(mix, position, length, note, 0.3f, 0f);
-                    Lead(mix, position + 3 * Step, length, note, 0.08f, echoSide);
-                    echoSide = -echoSide;
-                }
-                position += length;
-            }
+            var first = parity;
+            Parallel.For(0, Bars / 2, i => RenderBar(mix, first + 2 * i, drums));
         }
         return mix.Interleave(0.8f);
+    }
+
+    private static void RenderBar(StereoMix mix, int bar, Drums drums)
+    {
+        var (kick, snare, closedHat, openHat, crash) = drums;
+        var at = bar * BarSamples;
+        var chord = Progression[bar];
+
+        foreach (var note in chord.Notes)
+        {
+            Pad(mix, at, BarSamples, note);
+        }
+        for (var beat = 0; beat < 4; beat++)
+        {
+            var offBeat = at + beat * BeatSamples + 2 * Step;
+            foreach (var note in chord.Notes)
+            {
+                Stab(mix, offBeat, note);
+            }
+        }
+        for (var eighth = 0; eighth < 8; eighth++)
+        {
+            var octaveUp = eighth is 2 or 6 ? 12 : 0;
+            Bass(mix, at + eighth * 2 * Step, (int)(1.6 * Step), chord.Root + octaveUp);
+        }
+
+        for (var step = 0; step < 16; step++)
+        {
+            var t = at + step * Step;
+            if (step % 4 == 0)
+            {
+                mix.Play(kick, t, 0.95f, 0f);
+            }
+            if (step is 4 or 12)
+            {
+                mix.Play(snare, t, 0.5f, 0.05f);
+            }
+            if (step % 4 == 2)
+            {
+                mix.Play(openHat, t, 0.16f, 0.3f);
+            }
+            else
+            {
+                mix.Play(closedHat, t, step % 2 == 0 ? 0.2f : 0.12f, 0.3f);
+            }
+        }
+        if (bar % 8 == 7)
+        {
+            mix.Play(snare, at + 13 * Step, 0.3f, 0.05f);
+            mix.Play(snare, at + 14 * Step, 0.4f, 0.05f);
+            mix.Play(snare, at + 15 * Step, 0.5f, 0.05f);
+        }
+        if (bar % 8 == 0)
+        {
+            mix.Play(crash, at, 0.22f, -0.3f);
+        }
+
+        var position = at;
+        var echoSide = 0.6f;
+        foreach (var token in Melody[bar].Split(' '))
+        {
+            var colon = token.IndexOf(':');
+            var length = int.Parse(token.AsSpan(colon + 1), CultureInfo.InvariantCulture) * Step;
+            var name = token[..colon];
+            if (name != "r")
+            {
+                var note = NoteNumber(name);
+                Lead(mix, position, length, note, 0.3f, 0f);
+                Lead(mix, position + 3 * Step, length, note, 0.08f, echoSide);
+                echoSide = -echoSide;
+            }
+            position += length;
+        }
     }
 
     /// <summary>"C#5" to 73.</summary>
@@ -321,6 +327,8 @@ internal static class MusicLoop
         }
         return level;
     }
+
+    private sealed record Drums(float[] Kick, float[] Snare, float[] ClosedHat, float[] OpenHat, float[] Crash);
 
     private readonly record struct Chord(int Root, int Low, int Middle, int High)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Skyramp.Engine.Audio;
 
 namespace Skyramp.Content.Audio;
@@ -5,14 +6,18 @@ namespace Skyramp.Content.Audio;
 /// <summary>
 /// Every sound of the game, synthesised in code at 44.1 kHz (effects mono, music stereo). Each clip
 /// is built the first time it is asked for and then shared for the rest of the process; building
-/// is deterministic (noise comes from fixed seeds), so every run sounds the same.
+/// is deterministic (noise comes from fixed seeds), so every run sounds the same. With a
+/// <see cref="Cache"/> set, a clip made once is read back on later launches. Clips can be made on any
+/// thread, each once: <see cref="Prefetch"/> makes them all on worker threads.
 /// </summary>
 public static class SoundLibrary
 {
     public const int SampleRate = Synth.Rate;
 
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<string, AudioClip> Built = [];
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Built = new(StringComparer.Ordinal);
+
+    /// <summary>Where made clips are kept between launches; null makes every clip in memory each run.</summary>
+    public static SoundCache? Cache { get; set; }
 
     /// <summary>The names of all clips, in the order <see cref="CreateAll"/> lists them.</summary>
     public static IReadOnlyList<string> Names { get; } =
@@ -66,16 +71,22 @@ public static class SoundLibrary
     /// <summary>The shared clip of that name, built on first use.</summary>
     public static AudioClip Get(string name)
     {
-        lock (Gate)
+        if (!Names.Contains(name))
         {
-            if (!Built.TryGetValue(name, out var clip))
-            {
-                clip = Synthesize(name);
-                Built[name] = clip;
-            }
-            return clip;
+            // Unknown names are refused before they can take a slot.
+            return Synthesize(name);
         }
+        return Built.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n))).Value;
     }
+
+    /// <summary>
+    /// Starts making every clip on worker threads, the longest first; <see cref="Get"/> then waits only for
+    /// a clip that is not finished yet. The task ends when all are made.
+    /// </summary>
+    public static Task Prefetch() =>
+        Task.WhenAll(Names.OrderBy(n => n == "Music" ? 0 : 1).Select(n => Task.Run(() => Get(n))));
+
+    private static AudioClip Make(string name) => Cache is { } cache ? cache.GetOrMake(name, () => Synthesize(name)) : Synthesize(name);
 
     /// <summary>Builds a fresh, unshared copy of the clip (for tools and checks; the game uses <see cref="Get"/>).</summary>
     public static AudioClip Synthesize(string name) => name switch

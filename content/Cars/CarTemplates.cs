@@ -1,6 +1,10 @@
 using System.Numerics;
+using Skyramp.Content.Effects;
+using Skyramp.Content.Tracks;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Mathematics;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
@@ -36,17 +40,31 @@ public static class CarTemplates
         var p = design.Handling;
         var car = new SceneObject(TemplateName(index)) { Tag = Constants.PLAYER };
         VehicleFactory.AddChassis(car, p);
-        var wheels = BuildLook(car.Transform, index);
+        car.AddComponent<RailGuard>(g => g.HalfExtents = RailGuardExtents(p));
+        var look = BuildLook(car.Transform, index);
         car.AddComponent<GameCar>(c =>
         {
             c.Preset = p;
             c.NitroConsumption = p.NitroConsumption;
             c.EngineClip = engine;
             c.ExhaustFlameClip = exhaust;
-            c.WheelVisuals = wheels;
+            c.WheelVisuals = look.Wheels;
         });
+        AddEffects(car, look, p);
+        // The magnet: a sphere on a child (not tagged "Player", so it never takes a pick-up itself).
+        var magnet = new SceneObject("Magnet", car.Transform);
+        magnet.AddComponent<SphereCollider>(s =>
+        {
+            s.IsTrigger = true;
+            s.Radius = 14f;
+            s.Enabled = false;
+        });
+        magnet.AddComponent<AttractorScript>(a => a.AttractorSpeed = 30f);
         return car;
     }
+
+    /// <summary>Half the size of the box around a car's body for the rails' guard: as wide as the chassis collider, as long as the car.</summary>
+    public static Vector3 RailGuardExtents(HandlingPreset p) => new((p.TrackWidth + 0.1f) * 0.5f, 0.6f, (p.Wheelbase + 1.2f) * 0.5f);
 
     /// <summary>The same body on the garage turntable: no physics, wheels at rest.</summary>
     public static SceneObject BuildDisplay(int index)
@@ -54,7 +72,7 @@ public static class CarTemplates
         var design = Designs[index];
         var p = design.Handling;
         var car = new SceneObject(DisplayName(index));
-        var wheels = BuildLook(car.Transform, index);
+        var wheels = BuildLook(car.Transform, index).Wheels;
         for (var i = 0; i < 4; i++)
         {
             var left = i % 2 == 0;
@@ -64,11 +82,68 @@ public static class CarTemplates
         return car;
     }
 
-    /// <summary>Body meshes for the car's style; returns the wheels front left, front right, rear left, rear right.</summary>
-    private static Transform?[] BuildLook(Transform car, int index)
+    /// <summary>The shadow, the sparks, the dust and the car's own noises, and the component that drives them.</summary>
+    private static void AddEffects(SceneObject car, CarBody look, HandlingPreset p)
+    {
+        var restWheelY = -WheelMountDrop - p.SuspensionTravel * (1f - p.SuspensionSag);
+        var ride = p.WheelRadius - restWheelY;
+        var shadowMaterial = new Material("Car Shadow", new Color(0f, 0f, 0f, 0.45f)) { Lit = false };
+        // The disc is stretched to the car's footprint inside a holder, so the component can scale the holder freely.
+        var holder = new SceneObject("Shadow", car.Transform);
+        var disc = Part(holder.Transform, "Shadow Disc", Meshes.Cylinder((p.Wheelbase + 1.2f) * 0.5f, 0.01f, 24), shadowMaterial, Vector3.Zero);
+        disc.Transform.LocalScale = new Vector3((p.TrackWidth + 0.4f) / (p.Wheelbase + 1.2f), 1f, 1f);
+        var sparks = new SceneObject("Sparks", car.Transform);
+        var sparkEffect = sparks.AddComponent<ParticleEffect>(e => e.Settings = ParticleLooks.Sparks);
+        var dust = new SceneObject("Dust", car.Transform);
+        var dustEffect = dust.AddComponent<ParticleEffect>(e => e.Settings = DustSettings);
+        var noise = new SceneObject("Car Noises", car.Transform).AddComponent<AudioSource>();
+        car.AddComponent<CarEffects>(e =>
+        {
+            e.Body = look.Body;
+            e.TailLamp = look.TailLamp;
+            e.Shadow = holder.Transform;
+            e.Sparks = sparkEffect;
+            e.Dust = dustEffect;
+            e.Noise = noise;
+            e.RideHeight = ride;
+        });
+    }
+
+    private const float WheelMountDrop = 0.15f;
+
+    /// <summary>Pale grey puffs that swell and fade: tyre smoke on the road and the puff of a landing.</summary>
+    private static readonly ParticleSettings DustSettings = new()
+    {
+        MaxParticles = 160,
+        MinLifetime = 0.5f,
+        MaxLifetime = 1.1f,
+        MinSpeed = 0.5f,
+        MaxSpeed = 2.5f,
+        Direction = Vector3.UnitY,
+        Spread = 80,
+        Acceleration = new Vector3(0, 0.6f, 0),
+        Drag = 1.5f,
+        StartSize = 0.35f,
+        EndSize = 1.3f,
+        StartColor = new Color(0.85f, 0.83f, 0.8f, 0.55f),
+        EndColor = new Color(0.85f, 0.83f, 0.8f, 0f),
+    };
+
+    /// <summary>The parts of a car's look the car itself moves: the wheels (front left, front right, rear left, rear right), the body and the tail lamps.</summary>
+    private sealed record CarBody(Transform?[] Wheels, Transform Body, Material TailLamp);
+
+    /// <summary>Body meshes for the car's style, seated on its wheels at rest.</summary>
+    private static CarBody BuildLook(Transform root, int index)
     {
         var design = Designs[index];
         var p = design.Handling;
+        // The body hangs in a child that leans on the springs; it is lowered so its sills sit just above the
+        // axles at rest (the monster keeps its lift).
+        var restWheelY = -WheelMountDrop - p.SuspensionTravel * (1f - p.SuspensionSag);
+        var sill = index == 5 ? 0.35f : 0.15f;
+        var bodyObject = new SceneObject("Body", root);
+        bodyObject.Transform.LocalPosition = new Vector3(0, restWheelY + sill * p.WheelRadius - 0.1f, 0);
+        var car = bodyObject.Transform;
         var body = Paint(design.Name + " paint", design.BodyHex);
         var trim = Paint(design.Name + " trim", design.TrimHex);
         var glass = Paint("Glass", "#7FB8E6");
@@ -157,12 +232,13 @@ public static class CarTemplates
         }
 
         var tyreWidth = index == 5 ? 0.7f : 0.3f;
-        return
+        Transform?[] wheels =
         [
-            Wheel(car, "Wheel FL", p.WheelRadius, tyreWidth, tyre, rim),
-            Wheel(car, "Wheel FR", p.WheelRadius, tyreWidth, tyre, rim),
-            Wheel(car, "Wheel RL", p.WheelRadius, tyreWidth, tyre, rim),
-            Wheel(car, "Wheel RR", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(root, "Wheel FL", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(root, "Wheel FR", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(root, "Wheel RL", p.WheelRadius, tyreWidth, tyre, rim),
+            Wheel(root, "Wheel RR", p.WheelRadius, tyreWidth, tyre, rim),
         ];
+        return new CarBody(wheels, car, tail);
     }
 }

@@ -35,9 +35,10 @@ public static class ThemeSkies
         Theme("Neon Night", new SkyboxMaterial
         {
             Name = "Neon Night Sky",
-            Top = Color.FromHex("#070320"),
-            Horizon = Color.FromHex("#B0208C"),
-            Bottom = Color.FromHex("#14072E"),
+            // Dark to the horizon (the fog takes its colour from it), with a faint violet glow of the city below.
+            Top = Color.FromHex("#03020E"),
+            Horizon = Color.FromHex("#2A0C3C"),
+            Bottom = Color.FromHex("#0A0418"),
             SunColor = Color.FromHex("#7DF9FF"),
             SunSize = 1.6f,
             SunDirection = Vector3.Normalize(new Vector3(0.6f, 0.35f, -0.7f)),

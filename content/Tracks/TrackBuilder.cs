@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
+using Skyramp.Content.Tracks.Pieces;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Color = Skyramp.Engine.Mathematics.Color;
@@ -39,8 +40,8 @@ public static class TrackBuilder
     public static SceneObject Build(TrackLayout layout)
     {
         var definition = layout.Definition;
-        var palette = TrackPalette.For(definition.Theme);
-        var materials = new Materials(palette);
+        var materials = new TrackMaterials();
+        materials.StartBanner.TextureName = "procedural:text:START - " + definition.Name.ToUpperInvariant();
         var root = new SceneObject(Path.GetFileNameWithoutExtension(definition.FileName));
 
         for (var k = 0; k < layout.Stretches.Count; k++)
@@ -55,6 +56,14 @@ public static class TrackBuilder
         var stop = BuildFinish(root.Transform, layout);
         BuildFinishEffects(finishArch, stop, layout, materials);
         BuildFailVolume(root.Transform, layout);
+        // The theme is the player's choice, known only when the level is played: the look is put on then.
+        root.AddComponent<TrackTheme>(t =>
+        {
+            t.Materials = materials;
+            t.BoundsMin = layout.BoundsMin;
+            t.BoundsMax = layout.BoundsMax;
+        });
+        PieceBuilder.Build(root.Transform, layout);
 
         root.AddComponent<TrackGuide>(g =>
         {
@@ -63,6 +72,7 @@ public static class TrackBuilder
             g.roadWidth = definition.RoadWidth;
             g.guide = layout.Guide;
             g.coins = [.. layout.Coins];
+            g.rocks = [.. layout.RockFalls];
             g.savePoints = [.. layout.SavePoints.Select(m => m.Above(TrackLayout.MarkerHeight))];
             g.finish = layout.FinishLine.Position;
             g.stopCar = stop.Transform.LocalPosition;
@@ -72,7 +82,7 @@ public static class TrackBuilder
 
     // ---- deck, rails, stripes, pillars ---------------------------------------------------------
 
-    private static void BuildStretch(Transform root, TrackLayout layout, int index, Materials materials)
+    private static void BuildStretch(Transform root, TrackLayout layout, int index, TrackMaterials materials)
     {
         var rows = layout.Stretches[index];
         var w = layout.Definition.RoadWidth * 0.5f;
@@ -89,13 +99,21 @@ public static class TrackBuilder
         Vector2[] leftRail = [new(-w, 0), new(-w, rh), new(-w + rw, rh), new(-w + rw, 0)];
         Vector2[] rightRail = [new(w - rw, 0), new(w - rw, rh), new(w, rh), new(w, 0)];
         var rails = new SceneObject("Rails", deck.Transform);
-        var left = TrackMeshes.Surface(rows, leftRail, caps: true);
-        var right = TrackMeshes.Surface(rows, rightRail, caps: true);
+        // The rail a car meets is an invisible wall well above the painted one: a wheel or a floor that rides
+        // up the low rail's face would otherwise lift the car over it.
+        const float wh = RailWall.RailWallHeight;
+        var left = TrackMeshes.Surface(rows, [new(-w, 0), new(-w, wh), new(-w + rw, wh), new(-w + rw, 0)], caps: true);
+        var right = TrackMeshes.Surface(rows, [new(w - rw, 0), new(w - rw, wh), new(w, wh), new(w, 0)], caps: true);
         rails.AddComponent<MeshCollider>(c =>
         {
             c.SetMesh([.. left.Vertices, .. right.Vertices], [.. left.Indices, .. right.Indices.Select(i => i + left.Vertices.Length)]);
             // Cars glance off the rails rather than grab them.
             c.Friction = 0.1f;
+        });
+        rails.AddComponent<RailWall>(r =>
+        {
+            r.Rows = rows;
+            r.InnerFace = w - rw;
         });
 
         var stripeX = w - rw - 0.35f;
@@ -167,7 +185,7 @@ public static class TrackBuilder
         }
     }
 
-    private static void BuildEndWall(Transform root, string name, TrackFrame frame, bool backwards, TrackLayout layout, Materials materials)
+    private static void BuildEndWall(Transform root, string name, TrackFrame frame, bool backwards, TrackLayout layout, TrackMaterials materials)
     {
         const float thickness = 0.6f;
         const float height = 1.2f;
@@ -187,7 +205,7 @@ public static class TrackBuilder
 
     // ---- arches, markers, triggers ------------------------------------------------------------
 
-    private static SceneObject BuildArch(Transform root, string name, TrackMarker at, TrackLayout layout, Materials materials, bool chequered)
+    private static SceneObject BuildArch(Transform root, string name, TrackMarker at, TrackLayout layout, TrackMaterials materials, bool chequered)
     {
         var arch = new SceneObject(name, root);
         arch.Transform.LocalPosition = at.Position;
@@ -207,6 +225,8 @@ public static class TrackBuilder
         {
             AddRenderer(arch, "Chequered Banner", materials.Banner,
                 b => TrackMeshes.AddChequer(b, new Vector3(0, ArchHeight - 0.7f, 0), Vector3.UnitX, Vector3.UnitY, half * 2f, 1.2f, 0.6f));
+            AddRenderer(arch, "Finish Board", materials.FinishBoard,
+                b => TrackMeshes.AddBox(b, new Vector3(0, ArchHeight + 1.1f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(half * 1.4f, 1.0f, 0.1f), Color.White));
         }
         else
         {
@@ -216,7 +236,7 @@ public static class TrackBuilder
         return arch;
     }
 
-    private static void BuildSavePoints(Transform root, TrackLayout layout, Materials materials)
+    private static void BuildSavePoints(Transform root, TrackLayout layout, TrackMaterials materials)
     {
         var width = layout.Definition.RoadWidth;
         var inner = width - 2f * TrackLayout.RailWidth;
@@ -279,7 +299,7 @@ public static class TrackBuilder
     }
 
     /// <summary>Lamps on the finish arch that light up when the car crosses the pre-finish line.</summary>
-    private static void BuildFinishEffects(SceneObject arch, SceneObject stop, TrackLayout layout, Materials materials)
+    private static void BuildFinishEffects(SceneObject arch, SceneObject stop, TrackLayout layout, TrackMaterials materials)
     {
         var effects = new SceneObject("Finish Effects", arch.Transform);
         effects.SetActive(false);
@@ -329,31 +349,5 @@ public static class TrackBuilder
             r.Mesh = mesh;
             r.Material = material;
         });
-    }
-
-    /// <summary>One instance of each material per level, shared by everything that looks alike.</summary>
-    private sealed class Materials(TrackPalette palette)
-    {
-        public Material Road { get; } = new("Track Road", palette.Road);
-
-        public Material DeckSide { get; } = new("Track Deck Side", palette.DeckSide);
-
-        public Material Stripe { get; } = new("Track Stripe", palette.Stripe);
-
-        public Material EdgeStripe { get; } = new("Track Edge Stripe", palette.EdgeStripe);
-
-        public Material Rail { get; } = new("Track Rail", palette.Rail);
-
-        public Material Pillar { get; } = new("Track Pillar", palette.Pillar);
-
-        public Material Arch { get; } = new("Track Arch", palette.Arch);
-
-        public Material StartBanner { get; } = new("Track Start Banner", palette.StartBanner);
-
-        public Material Banner { get; } = new("Track Finish Banner", Color.White);
-
-        public Material Marker { get; } = new("Track Marker", palette.Marker) { Emissive = palette.Marker * 0.6f };
-
-        public Material FinishLamp { get; } = new("Track Finish Lamp", Color.Yellow) { Emissive = Color.Yellow * 0.8f };
     }
 }

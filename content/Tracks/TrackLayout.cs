@@ -101,6 +101,7 @@ public sealed partial class TrackLayout
         layout.ComputeBounds();
         layout.BuildGuide();
         layout.PlaceCoins();
+        layout.PlaceItems();
         return layout;
     }
 
@@ -185,12 +186,21 @@ public sealed partial class TrackLayout
                 case PieceKind.Coins:
                     coinRows.Add((distance, p));
                     break;
+                case PieceKind.Platform:
+                    LayPlatform(i, p);
+                    break;
                 case PieceKind.Finish:
                     var start = distance;
                     Lay(i, FinishStraightLength, StraightStep, _ => (yaw, pitch, 0f), 0f, _ => 0f);
                     PreFinish = MarkerAt(start + PreFinishOffset, p.Line);
                     FinishLine = MarkerAt(start + FinishLineOffset, p.Line);
                     StopCar = MarkerAt(start + StopCarOffset, p.Line);
+                    break;
+                default:
+                    if (p.IsItem)
+                    {
+                        itemRows.Add((distance, p));
+                    }
                     break;
             }
         }
@@ -221,6 +231,11 @@ public sealed partial class TrackLayout
 
     private void Jump(int index, TrackPiece p)
     {
+        if (LaunchBefore(index) is { } launch)
+        {
+            JumpLaunched(index, p, launch);
+            return;
+        }
         var lip = stretches[^1][^1];
         var reach = p.Length * 1.25f + 6f;
         var minSpeed = GapSpan.SpeedToReach(pitch, p.Length + 3f, p.Drop);
@@ -242,7 +257,9 @@ public sealed partial class TrackLayout
         pitch = 0f;
         var far = MakeFrame(position, yaw, pitch, 0f, distance, index, 0f, 0f);
         stretches.Add([far]);
-        gaps.Add(new GapSpan(p.Line, lip, far, p.Length, p.Drop, minSpeed, jumpSpeed, reach));
+        var span = new GapSpan(p.Line, lip, far, p.Length, p.Drop, minSpeed, jumpSpeed, reach);
+        gaps.Add(span);
+        breaks.Add((span, null));
     }
 
     private void PlaceSavePoint(TrackPiece p)
@@ -340,25 +357,55 @@ public sealed partial class TrackLayout
                 }
             }
         }
+        // Samples go into a grid of cells as wide as the nearness test, so each one is compared only with
+        // the earlier samples of its own and the eight cells around it: near-linear in road length.
         var near = width + 2f;
+        var cells = new Dictionary<(int X, int Z), List<int>>();
         for (var j = 0; j < samples.Count; j++)
         {
-            for (var i = 0; i < j; i++)
+            var b = samples[j];
+            var cx = (int)MathF.Floor(b.Position.X / near);
+            var cz = (int)MathF.Floor(b.Position.Z / near);
+            var first = int.MaxValue;
+            for (var dxCell = -1; dxCell <= 1; dxCell++)
             {
-                var a = samples[i];
-                var b = samples[j];
-                if (b.Distance - a.Distance < 3f * width + 20f)
+                for (var dzCell = -1; dzCell <= 1; dzCell++)
                 {
-                    continue;
-                }
-                var dx = a.Position.X - b.Position.X;
-                var dz = a.Position.Z - b.Position.Z;
-                if (dx * dx + dz * dz < near * near && MathF.Abs(a.Position.Y - b.Position.Y) < CrossingClearance)
-                {
-                    throw Error(LineOf(b.PieceIndex), $"the road here runs into the road laid at line {LineOf(a.PieceIndex)}");
+                    if (!cells.TryGetValue((cx + dxCell, cz + dzCell), out var cell))
+                    {
+                        continue;
+                    }
+                    foreach (var i in cell)
+                    {
+                        if (i < first && RunsInto(samples[i], b, width, near))
+                        {
+                            first = i;
+                        }
+                    }
                 }
             }
+            if (first != int.MaxValue)
+            {
+                throw Error(LineOf(b.PieceIndex), $"the road here runs into the road laid at line {LineOf(samples[first].PieceIndex)}");
+            }
+            if (!cells.TryGetValue((cx, cz), out var own))
+            {
+                cells[(cx, cz)] = own = [];
+            }
+            own.Add(j);
         }
+    }
+
+    /// <summary>Whether a later sample lies on an earlier stretch of road it is not simply following on from.</summary>
+    private static bool RunsInto(TrackFrame earlier, TrackFrame later, float width, float near)
+    {
+        if (later.Distance - earlier.Distance < 3f * width + 20f)
+        {
+            return false;
+        }
+        var dx = earlier.Position.X - later.Position.X;
+        var dz = earlier.Position.Z - later.Position.Z;
+        return dx * dx + dz * dz < near * near && MathF.Abs(earlier.Position.Y - later.Position.Y) < CrossingClearance;
     }
 
     private void ComputeBounds()

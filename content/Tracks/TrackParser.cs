@@ -7,13 +7,21 @@ namespace Skyramp.Content.Tracks;
 /// then one piece per line. Everything after '#' is a comment; words are case-insensitive.
 /// Every problem is reported as a <see cref="TrackFormatException"/> naming the file and line.
 /// </summary>
-public static class TrackParser
+public static partial class TrackParser
 {
     public const int SavePointLines = 6;
     public const float MaxPitchDegrees = 30f;
 
     /// <summary>The slope a gap's take-off must have at least, so the car leaves the lip rising.</summary>
     public const float MinKickDegrees = 3f;
+
+    /// <summary>
+    /// Caps that keep a file which is legal line by line from asking for a level no one could finish
+    /// and the builder could not make in good time: metres of course (road, ramps and gaps), coins, pieces.
+    /// </summary>
+    public const float MaxCourseLength = 12_000f;
+    public const int MaxCoins = 2_000;
+    public const int MaxPieces = 5_000;
 
     public static readonly IReadOnlyList<string> Themes = ["day", "sunset", "night"];
 
@@ -55,7 +63,7 @@ public static class TrackParser
         return state.Finish(lastLine);
     }
 
-    private sealed class ParseState(string fileName)
+    private sealed partial class ParseState(string fileName)
     {
         private readonly List<TrackPiece> pieces = [];
         private string? name;
@@ -66,6 +74,8 @@ public static class TrackParser
         private float pitch;
         private int savePoints;
         private bool finished;
+        private float courseLength;
+        private int coinCount;
 
         public int Line { get; set; }
 
@@ -84,9 +94,9 @@ public static class TrackParser
                 ParseHeader(word, words, content);
                 return;
             }
-            if (Array.IndexOf(PieceWords, word) < 0)
+            if (Array.IndexOf(PieceWords, word) < 0 && Array.IndexOf(ItemWords, word) < 0)
             {
-                throw Error($"unknown word '{words[0]}'; a line starts with one of {string.Join(", ", HeaderWords.Concat(PieceWords))}");
+                throw Error($"unknown word '{words[0]}'; a line starts with one of {string.Join(", ", HeaderWords.Concat(PieceWords).Concat(ItemWords))}");
             }
             if (name is null || time is null)
             {
@@ -101,10 +111,36 @@ public static class TrackParser
                 "gap" => Gap(args),
                 "savepoint" => SavePoint(args),
                 "coins" => Coins(args),
-                _ => FinishPiece(args),
+                "finish" => FinishPiece(args),
+                _ => Item(word, args),
             };
             args.EnsureConsumed();
+            CheckCaps(piece);
             pieces.Add(piece);
+        }
+
+        private void CheckCaps(TrackPiece piece)
+        {
+            if (pieces.Count >= MaxPieces)
+            {
+                throw Error($"a track has at most {MaxPieces} pieces; split the level or simplify it");
+            }
+            courseLength += piece.Kind switch
+            {
+                PieceKind.Curve => piece.Radius * piece.Degrees * MathF.PI / 180f,
+                PieceKind.Straight or PieceKind.Ramp or PieceKind.Gap => piece.Length,
+                _ => 0f,
+            };
+            // A little slack: the course is summed in floats from decimal lengths.
+            if (courseLength > MaxCourseLength + 0.05f)
+            {
+                throw Error($"the course would be {courseLength:0} m long here; a track has at most {MaxCourseLength:0} m of road and gaps");
+            }
+            coinCount += piece.Kind == PieceKind.Coins ? piece.Count : 0;
+            if (coinCount > MaxCoins)
+            {
+                throw Error($"this line brings the level to {coinCount} coins; a track has at most {MaxCoins}");
+            }
         }
 
         public TrackDefinition Finish(int lastLine)
@@ -220,9 +256,15 @@ public static class TrackParser
             var length = args.Number("a gap's length", 1, 60);
             var drop = args.Option("drop", "a gap's drop", -10, 40) ?? 0f;
             var previous = pieces.LastOrDefault(p => p.LaysRoad);
+            if (LaunchedSinceRoad())
+            {
+                // A launch ramp throws the car over; the far side is laid level all the same.
+                pitch = 0f;
+                return new TrackPiece { Kind = PieceKind.Gap, Line = Line, Length = length, Drop = drop };
+            }
             if (previous is not { Kind: PieceKind.Ramp, Degrees: > 0 } || pitch < MinKickDegrees)
             {
-                throw Error($"a gap must follow a 'ramp up' that leaves the lip rising at least {MinKickDegrees:0}°, so the car is kicked into the air");
+                throw Error($"a gap must follow a 'ramp up' that leaves the lip rising at least {MinKickDegrees:0}°, so the car is kicked into the air, or a 'launch'");
             }
             // The far side is laid level.
             pitch = 0f;
@@ -245,7 +287,8 @@ public static class TrackParser
             var spacing = args.Option("spacing", "a coin spacing", 1, 50) ?? 5f;
             var half = TrackLayout.DrivableHalfWidth(RoadWidth);
             var lane = args.Option("lane", "a coin lane", -half, half) ?? 0f;
-            return new TrackPiece { Kind = PieceKind.Coins, Line = Line, Count = count, Spacing = spacing, Lane = lane };
+            var arc = args.Option("arc", "a coin arc's height", 0, 15) ?? 0f;
+            return new TrackPiece { Kind = PieceKind.Coins, Line = Line, Count = count, Spacing = spacing, Lane = lane, Arc = arc };
         }
 
         private TrackPiece FinishPiece(Arguments args)
@@ -264,7 +307,7 @@ public static class TrackParser
     }
 
     /// <summary>The words after a line's first word: positional values first, then "key value" options.</summary>
-    private sealed class Arguments(ParseState state, string[] words)
+    private sealed partial class Arguments(ParseState state, string[] words)
     {
         private readonly bool[] used = new bool[words.Length];
         private int next = 1;

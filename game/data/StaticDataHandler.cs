@@ -50,6 +50,7 @@ public sealed class StaticDataHandler : Singleton<StaticDataHandler>
     public void SetLevelStars(int stars)
     {
         Prefs.SetInt(LevelStarsKey(SelectedLevel), stars);
+        // "LEvel" is the line's fixed spelling, kept so the log reads the same across versions.
         Log.Info("LEvel - " + SelectedLevel + " - Stars " + stars);
     }
 
@@ -57,6 +58,7 @@ public sealed class StaticDataHandler : Singleton<StaticDataHandler>
     public void SetThemeLevelStars(int theme, int stars)
     {
         Prefs.SetInt(ThemeLevelStarsKey(theme, SelectedLevel), stars);
+        // The theme and level run together with no separator in this line; deliberate and kept.
         Log.Info("LEvel - " + SelectedTheme + SelectedLevel + " - Stars " + stars);
     }
 

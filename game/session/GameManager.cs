@@ -245,10 +245,12 @@ public sealed partial class GameManager : Component
         body.Velocity = Vector3.Zero;
         carController.Speed = 0f;
         body.IsKinematic = false;
+        // Zeroed again after leaving kinematic on purpose: the car starts from rest whatever the switch did.
         carController.Speed = 0f;
         body.Velocity = Vector3.Zero;
     }
 
+    /// <summary>Holds the car still; <paramref name="isActive"/> is deliberately unused, every caller gets the same stop.</summary>
     public void StopCar(bool isActive)
     {
         if (!carController.Exists())
@@ -262,6 +264,7 @@ public sealed partial class GameManager : Component
             body.Velocity = Vector3.Zero;
         }
         carController.Speed = 0f;
+        // Killed a second time on purpose: harmless, and kept so the stop runs step for step as it always has.
         carController.KillEngine();
     }
 

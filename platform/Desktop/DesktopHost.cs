@@ -9,6 +9,7 @@ using Skyramp.Desktop.UI;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
+using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.UI.Drawing;
@@ -47,9 +48,23 @@ public sealed unsafe class DesktopHost : IDisposable
 
     public DesktopRenderer? Renderer => renderer;
 
+    /// <summary>The graphics settings in force, known once the window is open.</summary>
+    public GraphicsSettings Graphics { get; private set; } = GraphicsSettings.For(GraphicsPreset.Low);
+
+    /// <summary>The GL renderer string raylib reported when the window opened (empty before).</summary>
+    public static string GlRenderer => glRenderer;
+
+    private static string glRenderer = "";
+
     public IAudioOutput? Audio => audio;
 
     public DesktopInputSource? Input { get; private set; }
+
+    /// <summary>Raised once, right after the first frame of <see cref="Run"/> (the first scene frame) has been presented.</summary>
+    public event Action? FirstFramePresented;
+
+    /// <summary>When the window first showed something (<see cref="Stopwatch"/> ticks); 0 before it opened.</summary>
+    public long FirstPresentTimestamp { get; private set; }
 
     /// <summary>
     /// Whether a window can be opened at all: raylib crashes the process inside InitWindow when there is no display,
@@ -107,12 +122,48 @@ public sealed unsafe class DesktopHost : IDisposable
         Raylib.SetTraceLogCallback(&RaylibLog);
         // Not even formatted: the callback would drop them.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // MSAA is fixed when the window opens, and the renderer is known only once it is open: a window opened
+        // without it is opened again with it when the preset found for the renderer wants it.
+        var wanted = Options.Graphics is { } asked ? GraphicsSettings.For(asked) : null;
+        if (!OpenWindow(msaa: Options.Antialias && wanted is { Msaa: true }))
+        {
+            failure = "the window could not be opened (no usable OpenGL 3.3 display)";
+            return false;
+        }
+        Graphics = wanted ?? GraphicsSettings.For(GraphicsSettings.Default(glRenderer));
+        if (wanted is null && Graphics.Msaa && Options.Antialias)
+        {
+            Raylib.CloseWindow();
+            if (!OpenWindow(msaa: true))
+            {
+                failure = "the window could not be opened again with antialiasing";
+                return false;
+            }
+        }
+        Log.Info($"Graphics preset {Graphics.Preset.ToString().ToLowerInvariant()} on '{glRenderer}'.");
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it does not close the window.
+        Raylib.SetWindowMinSize(320, 180);
+        if (Options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+        PresentOpeningFrame();
+        ApplyFrameRate();
+        font = DesktopFont.Load(Options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
+        audio = new RaylibAudioOutput(Options.Audio);
+        UpdateScreenSize();
+        return true;
+    }
+
+    private bool OpenWindow(bool msaa)
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (Options.Antialias)
+        if (msaa)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -122,23 +173,7 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            failure = "the window could not be opened (no usable OpenGL 3.3 display)";
-            return false;
-        }
-        windowOpen = true;
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it does not close the window.
-        Raylib.SetWindowMinSize(320, 180);
-        if (Options.Fullscreen)
-        {
-            ToggleFullscreen();
-        }
-        ApplyFrameRate();
-        font = DesktopFont.Load(Options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
-        audio = new RaylibAudioOutput(Options.Audio);
-        UpdateScreenSize();
-        return true;
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>
@@ -229,6 +264,10 @@ public sealed unsafe class DesktopHost : IDisposable
                 }
             }
             frames++;
+            if (frames == 1)
+            {
+                FirstFramePresented?.Invoke();
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 var name = $"screenshot-{Clock.Now:yyyyMMdd-HHmmss-fff}.png";
@@ -300,6 +339,23 @@ public sealed unsafe class DesktopHost : IDisposable
         windowOpen = false;
     }
 
+    /// <summary>
+    /// Shows the sky the scene opens on the moment the window exists, before the font, the sound device,
+    /// the shaders and the game's content are made, so the window is never a blank rectangle while they load.
+    /// It matches the scene's first frame (its sky before the level sets the theme's), so nothing flickers.
+    /// </summary>
+    private void PresentOpeningFrame()
+    {
+        var sky = RenderSettings.Skybox;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, sky.Top.ToRaylib(), sky.Horizon.ToRaylib());
+        Raylib.DrawRectangleGradientV(0, height / 2, width, height - height / 2, sky.Horizon.ToRaylib(), sky.Bottom.ToRaylib());
+        Raylib.EndDrawing();
+        FirstPresentTimestamp = Stopwatch.GetTimestamp();
+    }
+
     /// <summary>Borderless full-screen window: no video mode change, quick to switch back.</summary>
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
@@ -325,9 +381,20 @@ public sealed unsafe class DesktopHost : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void RaylibLog(int level, sbyte* format, sbyte* args)
     {
-        // Raylib's info lines are start-up chatter; warnings and errors go to the game log.
+        // Raylib's info lines are start-up chatter; warnings and errors go to the game log. The renderer's name
+        // is kept: it decides the default graphics preset.
         if (level < (int)TraceLogLevel.Warning)
         {
+            if (level == (int)TraceLogLevel.Info && glRenderer.Length == 0)
+            {
+                var info = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+                const string Renderer = "Renderer:";
+                var at = info.IndexOf(Renderer, StringComparison.Ordinal);
+                if (at >= 0)
+                {
+                    glRenderer = info[(at + Renderer.Length)..].Trim();
+                }
+            }
             return;
         }
         var message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);

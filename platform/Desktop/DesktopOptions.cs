@@ -37,8 +37,11 @@ public sealed record DesktopOptions
 
     public string Title { get; init; } = "Skyramp";
 
-    /// <summary>Four-sample antialiasing of the 3D view.</summary>
+    /// <summary>Four-sample antialiasing of the 3D view, when the graphics preset has it.</summary>
     public bool Antialias { get; init; } = true;
+
+    /// <summary>The graphics preset; null picks one from the GL renderer (low on software GL, high on a GPU).</summary>
+    public Rendering.GraphicsPreset? Graphics { get; init; }
 
     /// <summary>Open without showing the window (it still renders and screenshots work).</summary>
     public bool Hidden { get; init; }

@@ -86,6 +86,7 @@ public partial class CarController : Component
     [NotCloned] private bool wasBoosting;
     [NotCloned] private float springRate;
     [NotCloned] private float damperRate;
+    [NotCloned] private bool holdingAfterTeleport;
 
     public Rigidbody Rigidbody => body ??= GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
 
@@ -253,6 +254,7 @@ public partial class CarController : Component
         {
             return;
         }
+        SettleIfTeleported();
         ReadDevices();
         if (UseNitro)
         {
@@ -269,23 +271,23 @@ public partial class CarController : Component
 
     /// <summary>
     /// Burns or refills nitro for one physics step and sets <see cref="IsBoosting"/>, which adds thrust and
-    /// raises the top speed. Burning needs the boost input at 0.8 or more, more than 5 in the tank and more
-    /// than 5 km/h; the tank refills at an eighth of the burn rate once 2 s have passed since the last burn,
-    /// while regeneration is switched on.
+    /// raises the top speed. Burning needs control of the car, the boost input at 0.8 or more, more than 5 in
+    /// the tank and more than 5 km/h; the tank refills at an eighth of the burn rate once 2 s have passed
+    /// since the last burn, while regeneration is switched on.
     /// </summary>
     protected virtual void NitroStep(float dt)
     {
-        if (BoostInput >= 0.8f && NoS > 5f && Speed > 5f)
+        if (CanControl && BoostInput >= DrivingTuning.NitroBoostThreshold && NoS > DrivingTuning.NitroReserve && Speed > DrivingTuning.NitroMinimumSpeedKmh)
         {
-            NitroRegenerationTimer = 2f;
+            NitroRegenerationTimer = DrivingTuning.NitroTimerAfterBurn;
             NoS = MathF.Max(0f, NoS - NitroConsumption * dt);
             IsBoosting = true;
             return;
         }
         IsBoosting = false;
-        if (NoS < 100f && NitroRegenerationTimer > 4f && NitroRegenerationEnabled)
+        if (NoS < DrivingTuning.NitroTankFull && NitroRegenerationTimer > DrivingTuning.NitroRefillAfterTimer && NitroRegenerationEnabled)
         {
-            NoS = MathF.Min(100f, NoS + NitroConsumption * 0.125f * dt);
+            NoS = MathF.Min(DrivingTuning.NitroTankFull, NoS + NitroConsumption * DrivingTuning.NitroRefillShare * dt);
         }
         NitroRegenerationTimer += dt;
     }

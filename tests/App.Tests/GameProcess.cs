@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyramp.TestSupport;
 
 namespace Skyramp.App.Tests;
 
@@ -15,7 +16,7 @@ internal static class GameProcess
     /// </summary>
     public static (int Exit, string Output, string Errors) RunAs(int? uid, params string[] args)
     {
-        var start = new ProcessStartInfo(uid is null ? DotnetHost() : "setpriv")
+        var start = new ProcessStartInfo(uid is null ? TestPaths.DotnetHost() : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -23,7 +24,7 @@ internal static class GameProcess
         };
         if (uid is { } id)
         {
-            foreach (var arg in new[] { "--reuid=" + id, "--regid=" + id, "--clear-groups", DotnetHost() })
+            foreach (var arg in new[] { "--reuid=" + id, "--regid=" + id, "--clear-groups", TestPaths.DotnetHost() })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -45,17 +46,5 @@ internal static class GameProcess
             Assert.Fail("the game did not exit in time: " + string.Join(' ', args));
         }
         return (child.ExitCode, output.Result, errors.Result);
-    }
-
-    /// <summary>The dotnet host running the tests, so the game runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk) ? fromSdk : "dotnet";
     }
 }

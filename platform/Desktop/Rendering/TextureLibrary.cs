@@ -3,7 +3,10 @@ using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Desktop.Rendering;
 
-/// <summary>Textures named by materials, loaded from PNG files on first use. A missing one is reported once and drawn untextured.</summary>
+/// <summary>
+/// Textures named by materials, loaded from PNG files on first use, or made in code when the name starts with
+/// "procedural:" (see <see cref="ProceduralTextures"/>). A missing one is reported once and drawn untextured.
+/// </summary>
 internal sealed class TextureLibrary(string folder) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = [];
@@ -14,6 +17,12 @@ internal sealed class TextureLibrary(string folder) : IDisposable
         if (textures.TryGetValue(name, out var known))
         {
             return known;
+        }
+        if (name.StartsWith(ProceduralTextures.Prefix, StringComparison.Ordinal))
+        {
+            var made = ProceduralTextures.Make(name[ProceduralTextures.Prefix.Length..]);
+            textures[name] = made;
+            return made;
         }
         Texture2D? loaded = null;
         var path = Path.Combine(folder, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");

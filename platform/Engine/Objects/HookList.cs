@@ -63,4 +63,19 @@ internal sealed class HookList(int slot)
         Count = write;
         holes = 0;
     }
+
+    /// <summary>Drops every entry (the engine is shutting down).</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (items[i] is { } c)
+            {
+                c.HookIndex[slot] = -1;
+            }
+        }
+        items = [];
+        Count = 0;
+        holes = 0;
+    }
 }

@@ -308,83 +308,36 @@ public sealed partial class PhysicsWorld
             return;
         }
         var so = self.SceneObject;
-        SendTriggerTo(so, other, hook);
+        SendTo(so, hook, other, null);
         var rbObject = self.Body?.Owner?.SceneObject;
         if (rbObject is not null && rbObject != so)
         {
-            SendTriggerTo(rbObject, other, hook);
-        }
-    }
-
-    private void SendTriggerTo(SceneObject so, Collider other, Hook hook)
-    {
-        var comps = so.Components;
-        var count = comps.Count;
-        for (var i = 0; i < count && i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if ((c.Hooks & hook) == 0 || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.TriggerEntered:
-                        c.OnTriggerEntered(other);
-                        break;
-                    case Hook.TriggerStaying:
-                        c.OnTriggerStaying(other);
-                        break;
-                    default:
-                        c.OnTriggerExited(other);
-                        break;
-                }
-            }
-            catch (Exception ex) when (ex is not Runtime.HookException)
-            {
-                runtime.ReportHookException(c, hook.ToString(), ex);
-            }
+            SendTo(rbObject, hook, other, null);
         }
     }
 
     private void SendCollision(Collider self, Collision collision, Hook hook)
     {
         var so = self.SceneObject;
-        SendCollisionTo(so, collision, hook);
+        SendTo(so, hook, null, collision);
         var rbObject = self.Body?.Owner?.SceneObject;
         if (rbObject is not null && rbObject != so)
         {
-            SendCollisionTo(rbObject, collision, hook);
+            SendTo(rbObject, hook, null, collision);
         }
     }
 
-    private void SendCollisionTo(SceneObject so, Collision collision, Hook hook)
+    /// <summary>Every live component of the object that overrides the hook gets it, in component order.</summary>
+    private void SendTo(SceneObject so, Hook hook, Collider? other, Collision? collision)
     {
         var comps = so.Components;
         var count = comps.Count;
         for (var i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
-            if ((c.Hooks & hook) == 0 || !c.IsActiveAndEnabled)
+            if ((c.Hooks & hook) != 0 && c.IsActiveAndEnabled)
             {
-                continue;
-            }
-            try
-            {
-                if (hook == Hook.CollisionEntered)
-                {
-                    c.OnCollisionEntered(collision);
-                }
-                else
-                {
-                    c.OnCollisionExited(collision);
-                }
-            }
-            catch (Exception ex) when (ex is not Runtime.HookException)
-            {
-                runtime.ReportHookException(c, hook.ToString(), ex);
+                runtime.CallHook(c, new ContactHookCall(c, hook, other, collision));
             }
         }
     }

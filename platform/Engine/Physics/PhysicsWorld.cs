@@ -357,6 +357,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var rot = rb.Transform.Rotation;
         jb.Position = rb.Transform.Position + Vector3.Transform(rb.CenterOfMass, rot);
         jb.Orientation = rot;
+        rb.PlacedPosition = rb.Transform.Position;
         jb.Damping = (0f, 0f);
         rb.TakeStoredVelocity(out var v, out var w);
         if (!rb.IsKinematic)
@@ -567,6 +568,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 jb.Position = t.Position + Vector3.Transform(rb.CenterOfMass, r);
                 jb.Orientation = r;
                 pb.SyncedVersion = t.PoseVersion;
+                rb.PlacedPosition = t.Position;
             }
             if (rb.MoveTargetPosition is not null || rb.MoveTargetRotation is not null)
             {
@@ -716,5 +718,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var pos = (Vector3)jb.Position - Vector3.Transform(rb.CenterOfMass, rot);
         pb.Transform.SetPositionAndRotation(pos, rot);
         pb.SyncedVersion = pb.Transform.PoseVersion;
+        rb.PlacedPosition = pos;
     }
 }

@@ -40,6 +40,9 @@ public sealed class Rigidbody : Component
     [NotCloned] private Vector3 storedVelocity;
     [NotCloned] private Vector3 storedAngularVelocity;
 
+    /// <summary>Where the last physics step left the transform origin (or where the body was built).</summary>
+    [NotCloned] internal Vector3 PlacedPosition;
+
     public float Mass
     {
         get => mass;
@@ -192,8 +195,21 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => Body is { } b ? b.Body.Position : Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
+    /// <summary>
+    /// The centre of mass in world space. After game code has moved the transform it is taken from the
+    /// transform, so forces added before the next step (which teleports the body) turn it about where it
+    /// now stands, not about where it was.
+    /// </summary>
+    public Vector3 WorldCenterOfMass => Body is { } b && b.SyncedVersion == Transform.PoseVersion
+        ? b.Body.Position
+        : Transform.Position + Vector3.Transform(centerOfMass, Transform.Rotation);
+
+    /// <summary>
+    /// Metres game code has moved the transform since the last physics step left it (0 while only physics
+    /// moves it). The next step takes the body there, keeping its velocity; a component that treats a long
+    /// move as a teleport reads this before the step.
+    /// </summary>
+    public float DistanceMovedOutsidePhysics => Body is null ? 0f : Vector3.Distance(Transform.Position, PlacedPosition);
 
     public Vector3 Position => Transform.Position;
 

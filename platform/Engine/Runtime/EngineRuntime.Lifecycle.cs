@@ -17,7 +17,7 @@ public sealed partial class EngineRuntime
         if (!c.WasCreated)
         {
             c.WasCreated = true;
-            CallHook(c, Hook.Created, "created", static x => x.OnCreated());
+            CallHook(c, Hook.Created);
             // The created hook may have deactivated or destroyed its own object.
             if (c.IsDestroyed || c.DestroyQueued || !c.SceneObject.ActiveInHierarchy)
             {
@@ -54,7 +54,7 @@ public sealed partial class EngineRuntime
             c.StartQueued = true;
             startQueue.Add(c);
         }
-        CallHook(c, Hook.Enabled, "enabled", static x => x.OnEnabled());
+        CallHook(c, Hook.Enabled);
     }
 
     internal void DisableComponent(Component c)
@@ -67,7 +67,7 @@ public sealed partial class EngineRuntime
         frameHooks.Remove(c);
         physicsHooks.Remove(c);
         lateHooks.Remove(c);
-        CallHook(c, Hook.Disabled, "disabled", static x => x.OnDisabled());
+        CallHook(c, Hook.Disabled);
     }
 
     /// <summary>The object left the active hierarchy: disable, and end its waiting routines.</summary>
@@ -133,7 +133,7 @@ public sealed partial class EngineRuntime
         c.MarkDestroyed();
         if (c.WasCreated)
         {
-            CallHook(c, Hook.Destroyed, "destroyed", static x => x.OnDestroyed());
+            CallHook(c, Hook.Destroyed);
         }
         c.SceneObject.RemoveComponent(c);
     }
@@ -167,30 +167,13 @@ public sealed partial class EngineRuntime
             c.MarkDestroyed();
             if (c.WasCreated)
             {
-                CallHook(c, Hook.Destroyed, "destroyed", static x => x.OnDestroyed());
+                CallHook(c, Hook.Destroyed);
             }
         }
         foreach (var child in o.Transform.Children.ToArray())
         {
             child.SceneObject.MarkDestroyedSilently();
             CallDestroyedHooks(child.SceneObject);
-        }
-    }
-
-    /// <summary>Calls one hook if the component's type overrides it; an exception is reported, not thrown on.</summary>
-    private void CallHook(Component c, Hook hook, string what, Action<Component> call)
-    {
-        if ((c.Hooks & hook) == 0)
-        {
-            return;
-        }
-        try
-        {
-            call(c);
-        }
-        catch (Exception e)
-        {
-            ReportHookException(c, what, e);
         }
     }
 }

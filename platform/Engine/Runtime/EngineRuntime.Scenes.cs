@@ -118,18 +118,7 @@ public sealed partial class EngineRuntime
     private Scene Stage(string name)
     {
         var scene = new Scene(name, isLoaded: false);
-        BuildDetached(scene, () =>
-        {
-            try
-            {
-                SceneDefinitions[name]();
-            }
-            catch (Exception e)
-            {
-                ReportHookException(null, $"building scene '{name}'", e);
-            }
-            return 0;
-        });
+        BuildDetached(scene, () => CallHook(null, new CallbackCall($"building scene '{name}'", SceneDefinitions[name])));
         return scene;
     }
 

@@ -28,20 +28,18 @@ public sealed partial class EngineRuntime : IDisposable
     private readonly HookList lateHooks = new(LateSlot);
     private readonly List<Component> startQueue = [];
     private readonly List<IEngineSystem> systems = [];
-    private readonly Action<string, Exception> reportCallbackException;
     private bool disposed;
 
     public EngineRuntime(bool headless = true)
     {
         IsHeadless = headless;
         Clock = new EngineClock();
-        Scheduler = new InvokeScheduler(Clock, ReportHookException);
-        Routines = new RoutineRunner(Clock, ReportHookException);
+        Scheduler = new InvokeScheduler(this);
+        Routines = new RoutineRunner(this);
         Resources = new ResourceStore(this);
         ActiveScene = new Scene("Untitled", isLoaded: true);
         KeptScene = new Scene("KeepAcrossLoads", isLoaded: true);
         TemplateScene = new Scene("Templates", isLoaded: false);
-        reportCallbackException = (what, e) => ReportHookException(null, what, e);
         current?.Dispose();
         current = this;
         MainThread.Bind();
@@ -107,98 +105,15 @@ public sealed partial class EngineRuntime : IDisposable
     public void Step(float realDeltaTime)
     {
         Clock.BeginFrame(realDeltaTime);
-
-        // 1. Input snapshot and pointer events; callbacks from other threads.
-        for (var i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].BeginFrame();
-            }
-            catch (Exception e)
-            {
-                ReportSystemException(systems[i], "input", e);
-            }
-        }
-        MainThread.Drain(reportCallbackException);
-
-        // 2. First-frame hooks of newly enabled components.
-        RunStarts();
-
-        // 3. Fixed physics steps.
-        var steps = 0;
-        while (Clock.TryTakePhysicsStep(ref steps))
-        {
-            Clock.InPhysicsStep = true;
-            try
-            {
-                RunHooks(physicsHooks, Hook.PhysicsStep);
-                for (var i = 0; i < systems.Count; i++)
-                {
-                    try
-                    {
-                        systems[i].Simulate(Clock.FixedDeltaTime);
-                    }
-                    catch (Exception e)
-                    {
-                        ReportSystemException(systems[i], "simulate", e);
-                    }
-                }
-            }
-            finally
-            {
-                Clock.InPhysicsStep = false;
-            }
-            Routines.RunPhysicsWaits();
-        }
-
-        // 4. Frame hooks.
-        RunHooks(frameHooks, Hook.Frame);
-
-        // 5. Due calls and waiting routines.
-        Scheduler.RunDue();
-        Routines.RunFrameWaits();
-
-        // 6. Asynchronous scene loading.
-        AdvanceAsyncLoads();
-
-        // 7. Late-frame hooks.
-        RunHooks(lateHooks, Hook.LateFrame);
-
-        // 8. Render.
-        if (!IsHeadless)
-        {
-            for (var i = 0; i < systems.Count; i++)
-            {
-                try
-                {
-                    systems[i].Render();
-                }
-                catch (Exception e)
-                {
-                    ReportSystemException(systems[i], "render", e);
-                }
-            }
-        }
-
-        // 9. End of frame.
-        Routines.RunEndOfFrameWaits();
-        ProcessDestroys();
-        ApplyPendingLoad();
-        for (var i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i].EndFrame();
-            }
-            catch (Exception e)
-            {
-                ReportSystemException(systems[i], "end of frame", e);
-            }
-        }
-        frameHooks.Compact();
-        physicsHooks.Compact();
-        lateHooks.Compact();
+        ReadInput();                             // 1
+        RunFirstFrameHooks();                    // 2
+        RunPhysicsSteps();                       // 3
+        RunHooks<FrameHookCall>(frameHooks);     // 4
+        RunDueCallsAndWaits();                   // 5
+        AdvanceAsyncLoads();                     // 6
+        RunHooks<LateFrameHookCall>(lateHooks);  // 7
+        Render();                                // 8
+        EndFrame();                              // 9
     }
 
     /// <summary>Asks the host to end the run; quitting hooks run once.</summary>
@@ -212,15 +127,14 @@ public sealed partial class EngineRuntime : IDisposable
             return;
         }
         quittingRaised = true;
-        ForEachLiveComponent(Hook.ApplicationQuitting, static c => c.OnApplicationQuitting());
+        ForEachLiveComponent(Hook.ApplicationQuitting, paused: false);
     }
 
     private bool quittingRaised;
 
-    public void RaiseApplicationPaused(bool paused) =>
-        ForEachLiveComponent(Hook.ApplicationPaused, c => c.OnApplicationPaused(paused));
+    public void RaiseApplicationPaused(bool paused) => ForEachLiveComponent(Hook.ApplicationPaused, paused);
 
-    private void ForEachLiveComponent(Hook hook, Action<Component> call)
+    private void ForEachLiveComponent(Hook hook, bool paused)
     {
         foreach (var scene in new[] { KeptScene, ActiveScene })
         {
@@ -230,23 +144,25 @@ public sealed partial class EngineRuntime : IDisposable
                 {
                     if ((c.Hooks & hook) != 0 && c.IsActiveAndEnabled)
                     {
-                        try
-                        {
-                            call(c);
-                        }
-                        catch (Exception e)
-                        {
-                            ReportHookException(c, hook.ToString(), e);
-                        }
+                        CallHook(c, new ComponentHookCall(c, hook, paused));
                     }
                 }
             }
         }
     }
 
-    private void RunStarts()
+    // ---- the stages of a frame ----------------------------------------------------------------
+
+    /// <summary>Stage 1: input snapshot and pointer events, then callbacks posted from other threads.</summary>
+    private void ReadInput()
     {
-        // Components enabled by a first-frame hook start in this same pass.
+        CallSystems(SystemStage.Input);
+        MainThread.Drain(this);
+    }
+
+    /// <summary>Stage 2: first-frame hooks of newly enabled components; those enabled by one start in this same pass.</summary>
+    private void RunFirstFrameHooks()
+    {
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
@@ -256,59 +172,80 @@ public sealed partial class EngineRuntime : IDisposable
                 continue;
             }
             c.Started = true;
-            CallHook(c, Hook.FirstFrame, "first frame", static x => x.OnFirstFrame());
+            CallHook(c, Hook.FirstFrame);
         }
         startQueue.Clear();
     }
 
-    private void RunHooks(HookList list, Hook hook)
+    /// <summary>Stage 3: as many fixed steps as fit the frame's game time: physics-step hooks, the world, physics waits.</summary>
+    private void RunPhysicsSteps()
+    {
+        var steps = 0;
+        while (Clock.TryTakePhysicsStep(ref steps))
+        {
+            Clock.InPhysicsStep = true;
+            try
+            {
+                RunHooks<PhysicsStepHookCall>(physicsHooks);
+                CallSystems(SystemStage.Simulate);
+            }
+            finally
+            {
+                // A rethrown hook exception (tests) must not leave time reading as a physics step.
+                Clock.InPhysicsStep = false;
+            }
+            Routines.RunPhysicsWaits();
+        }
+    }
+
+    /// <summary>Stages 3, 4 and 7: one per-frame hook of every live, started component, in the order they were enabled.</summary>
+    private void RunHooks<TCall>(HookList list) where TCall : struct, IPerFrameHookCall<TCall>
     {
         // Components enabled during this pass join at the end and run from the next pass.
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c is null || !c.Started)
+            if (c is not null && c.Started)
             {
-                continue;
-            }
-            try
-            {
-                switch (hook)
-                {
-                    case Hook.Frame:
-                        c.OnFrame();
-                        break;
-                    case Hook.PhysicsStep:
-                        c.OnPhysicsStep();
-                        break;
-                    default:
-                        c.OnLateFrame();
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                ReportHookException(c, hook.ToString(), e);
+                CallHook(c, TCall.For(c));
             }
         }
     }
 
-    // A failing system must not leave the frame half done: the rest of the frame still runs.
-    private void ReportSystemException(IEngineSystem system, string stage, Exception e) =>
-        ReportHookException(null, $"{system.GetType().Name} ({stage})", e);
-
-    internal void ReportHookException(Component? c, string what, Exception e)
+    /// <summary>Stage 5: delayed and repeating calls that are due, then routines waiting on frames, time or conditions.</summary>
+    private void RunDueCallsAndWaits()
     {
-        HookExceptionCount++;
-        var where = c is null ? "" : $" in {c}";
-        Log.Error($"{what}{where} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-        if (RethrowHookExceptions)
+        Scheduler.RunDue();
+        Routines.RunFrameWaits();
+    }
+
+    /// <summary>Stage 8: draw (never headless).</summary>
+    private void Render()
+    {
+        if (!IsHeadless)
         {
-            throw new HookException($"{what}{where} threw: {e.Message}", e);
+            CallSystems(SystemStage.Render);
         }
     }
 
+    /// <summary>Stage 9: end-of-frame waits, destruction, a pending synchronous scene load, then the systems release what was destroyed.</summary>
+    private void EndFrame()
+    {
+        Routines.RunEndOfFrameWaits();
+        ProcessDestroys();
+        ApplyPendingLoad();
+        CallSystems(SystemStage.EndOfFrame);
+        frameHooks.Compact();
+        physicsHooks.Compact();
+        lateHooks.Compact();
+    }
+
+    /// <summary>
+    /// Ends the engine: every live component's disabled hook runs first, while the systems still work, so
+    /// what components subscribed to (static events above all) lets go of them; then the systems shut down
+    /// and everything the engine built is dropped, so nothing of it stays reachable from outside.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -316,6 +253,19 @@ public sealed partial class EngineRuntime : IDisposable
             return;
         }
         disposed = true;
+        // A failing hook is logged and counted; disposing goes on to the end whatever a test asked for.
+        RethrowHookExceptions = false;
+        var scenes = new[] { ActiveScene, KeptScene, TemplateScene };
+        foreach (var scene in scenes)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                foreach (var c in root.GetComponentsInChildren<Component>(includeInactive: true))
+                {
+                    DisableComponent(c);
+                }
+            }
+        }
         foreach (var s in systems)
         {
             try
@@ -327,13 +277,21 @@ public sealed partial class EngineRuntime : IDisposable
                 Log.Error($"Shutting down {s.GetType().Name} threw: {e.Message}");
             }
         }
-        foreach (var scene in new[] { ActiveScene, KeptScene, TemplateScene })
+        foreach (var scene in scenes)
         {
             foreach (var root in scene.Roots.ToArray())
             {
                 MarkTreeDestroyed(root);
             }
+            scene.RootList.Clear();
         }
+        systems.Clear();
+        startQueue.Clear();
+        frameHooks.Clear();
+        physicsHooks.Clear();
+        lateHooks.Clear();
+        Scheduler.Clear();
+        Routines.Clear();
         if (current == this)
         {
             current = null;

@@ -24,20 +24,13 @@ public static class MainThread
         Pending.Clear();
     }
 
-    internal static void Drain(Action<string, Exception> report)
+    internal static void Drain(EngineRuntime runtime)
     {
         // Only what arrived before this frame; anything posted by these actions waits a frame.
         var count = Pending.Count;
         for (var i = 0; i < count && Pending.TryDequeue(out var action); i++)
         {
-            try
-            {
-                action();
-            }
-            catch (Exception e)
-            {
-                report("main-thread callback", e);
-            }
+            runtime.CallHook(null, new CallbackCall("main-thread callback", action));
         }
     }
 }

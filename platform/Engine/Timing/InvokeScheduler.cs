@@ -1,5 +1,6 @@
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 
 namespace Skyramp.Engine.Timing;
 
@@ -7,8 +8,9 @@ namespace Skyramp.Engine.Timing;
 /// Delayed and repeating calls in game time. Calls survive disabling a component and deactivating
 /// its object; destroying the component drops them. A call never fires in the frame step that scheduled it.
 /// </summary>
-internal sealed class InvokeScheduler(EngineClock clock, Action<Component?, string, Exception> report)
+internal sealed class InvokeScheduler(EngineRuntime runtime)
 {
+    private readonly EngineClock clock = runtime.Clock;
     private readonly PriorityQueue<ScheduledCall, (double Due, long Sequence)> queue = new();
     private readonly List<ScheduledCall> deferred = [];
     private long sequence;
@@ -83,14 +85,7 @@ internal sealed class InvokeScheduler(EngineClock clock, Action<Component?, stri
                 deferred.Add(call);
                 continue;
             }
-            try
-            {
-                call.Callback();
-            }
-            catch (Exception e)
-            {
-                report(call.Owner, call.MethodName, e);
-            }
+            runtime.CallHook(call.Owner, new CallbackCall(call.MethodName, call.Callback));
             if (call.Cancelled || call.Owner is { IsDestroyed: true })
             {
                 continue;
@@ -111,6 +106,13 @@ internal sealed class InvokeScheduler(EngineClock clock, Action<Component?, stri
         {
             queue.Enqueue(call, (call.Due, sequence++));
         }
+        deferred.Clear();
+    }
+
+    /// <summary>Drops every pending call (the engine is shutting down).</summary>
+    public void Clear()
+    {
+        queue.Clear();
         deferred.Clear();
     }
 

@@ -1,11 +1,13 @@
 using System.Collections;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 
 namespace Skyramp.Engine.Timing;
 
 /// <summary>Advances waiting routines at the points of the frame their waits name.</summary>
-internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string, Exception> report)
+internal sealed class RoutineRunner(EngineRuntime runtime)
 {
+    private readonly EngineClock clock = runtime.Clock;
     private readonly List<Routine> routines = [];
 
     public int Count => routines.Count;
@@ -54,6 +56,16 @@ internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string
         Sweep();
     }
 
+    /// <summary>Ends every routine (the engine is shutting down).</summary>
+    public void Clear()
+    {
+        foreach (var r in routines.ToArray())
+        {
+            r.Stop();
+        }
+        routines.Clear();
+    }
+
     public void RunPhysicsWaits() => RunKind(WaitKind.PhysicsStep);
 
     public void RunEndOfFrameWaits() => RunKind(WaitKind.EndOfFrame);
@@ -73,16 +85,13 @@ internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string
 
     private bool Check(Routine r)
     {
-        try
+        var check = new ConditionCheck(r.Condition!);
+        if (!runtime.CallHook(r.Owner, ref check))
         {
-            return r.Condition!();
-        }
-        catch (Exception e)
-        {
-            report(r.Owner, "wait condition", e);
             r.Stop();
             return false;
         }
+        return check.Met;
     }
 
     private void Advance(Routine r)
@@ -90,17 +99,13 @@ internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string
         while (r.IsRunning && r.Stack.Count > 0)
         {
             var top = r.Stack[^1];
-            bool moved;
-            try
+            var step = new RoutineStep(top, r.Name);
+            if (!runtime.CallHook(r.Owner, ref step))
             {
-                moved = top.MoveNext();
-            }
-            catch (Exception e)
-            {
-                report(r.Owner, r.Name ?? "routine", e);
                 r.Stop();
                 return;
             }
+            var moved = step.Moved;
             if (!r.IsRunning)
             {
                 return;
@@ -149,4 +154,23 @@ internal sealed class RoutineRunner(EngineClock clock, Action<Component?, string
     }
 
     private void Sweep() => routines.RemoveAll(static r => !r.IsRunning);
+
+    /// <summary>Runs a routine to its next wait; the result is read back from the struct after the guarded call.</summary>
+    private struct RoutineStep(IEnumerator body, string? name) : IHookCall
+    {
+        public bool Moved;
+
+        public readonly string Name => name ?? "routine";
+
+        public void Invoke() => Moved = body.MoveNext();
+    }
+
+    private struct ConditionCheck(Func<bool> condition) : IHookCall
+    {
+        public bool Met;
+
+        public readonly string Name => "wait condition";
+
+        public void Invoke() => Met = condition();
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI.Drawing;
 using Color = Skyramp.Engine.Mathematics.Color;
 
@@ -158,6 +159,24 @@ public sealed partial class UiSystem
             {
                 focused = Step(focused, next ? 1 : -1);
             }
+            if (focused is not null)
+            {
+                BringIntoView(focused);
+            }
+        }
+    }
+
+    /// <summary>Scrolls every scroll view the button sits in so the button shows.</summary>
+    private void BringIntoView(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.ScrollIntoView(rect);
+                LayoutNow();
+            }
         }
     }
 
@@ -227,14 +246,7 @@ public sealed partial class UiSystem
         }
         else if (panel.OnBack.ListenerCount > 0)
         {
-            try
-            {
-                panel.OnBack.Invoke();
-            }
-            catch (Exception e)
-            {
-                runtime.ReportHookException(panel, "back", e);
-            }
+            runtime.CallHook(panel, new FocusHookCall(panel, null));
         }
     }
 
@@ -269,14 +281,7 @@ public sealed partial class UiSystem
         keyPressed = button;
         keyPressEnds = runtime.Clock.RealTime + KeyPressLook;
         button.ShowKeyPress(true);
-        try
-        {
-            button.Press();
-        }
-        catch (Exception e)
-        {
-            runtime.ReportHookException(button, "key press", e);
-        }
+        runtime.CallHook(button, new FocusHookCall(null, button));
     }
 
     private bool IsInScope(Button? button)
@@ -349,21 +354,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>Rows top to bottom (buttons overlapping in height share a row), each left to right.</summary>
-    private void SortInReadingOrder()
-    {
-        // Insertion sort: stable, allocation-free, and a handful of buttons per panel.
-        for (var i = 1; i < scopeButtons.Count; i++)
-        {
-            var item = scopeButtons[i];
-            var j = i - 1;
-            while (j >= 0 && ReadsBefore(item, scopeButtons[j]))
-            {
-                scopeButtons[j + 1] = scopeButtons[j];
-                j--;
-            }
-            scopeButtons[j + 1] = item;
-        }
-    }
+    private void SortInReadingOrder() => StableSort.Insertion(scopeButtons, static (a, b) => ReadsBefore(a, b));
 
     private static bool ReadsBefore(Button a, Button b)
     {
@@ -494,4 +485,22 @@ public sealed partial class UiSystem
 
     private static System.Drawing.RectangleF Inflate(System.Drawing.RectangleF r, float by) =>
         new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    /// <summary>A key's press of a button, or a panel's back request, through the engine's one guarded call.</summary>
+    private readonly struct FocusHookCall(UiPanel? back, Button? press) : IHookCall
+    {
+        public string Name => press is null ? "back" : "key press";
+
+        public void Invoke()
+        {
+            if (press is not null)
+            {
+                press.Press();
+            }
+            else
+            {
+                back?.OnBack.Invoke();
+            }
+        }
+    }
 }

@@ -18,21 +18,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void SortCanvases()
-    {
-        // Insertion sort: stable, allocation-free and linear when already in order (every frame but the first).
-        for (var i = 1; i < canvases.Count; i++)
-        {
-            var item = canvases[i];
-            var j = i - 1;
-            while (j >= 0 && Precedes(item, canvases[j]))
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = item;
-        }
-    }
+    private void SortCanvases() => StableSort.Insertion(canvases, static (a, b) => Precedes(a, b));
 
     private static bool Precedes(Canvas a, Canvas b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.EnableSequence < b.EnableSequence);

@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Runtime;
 
 namespace Skyramp.Engine.UI;
 
@@ -265,39 +266,43 @@ public sealed partial class UiSystem
             {
                 continue;
             }
-            try
+            runtime.CallHook(c, new PointerHookCall(c, kind, pointer));
+        }
+    }
+
+    /// <summary>One pointer handler of one component, made through the runtime's guarded call.</summary>
+    private readonly struct PointerHookCall(Component c, PointerEventKind kind, PointerEventData pointer) : IHookCall
+    {
+        public string Name => "pointer " + kind;
+
+        public void Invoke()
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case PointerEventKind.Down when c is IPointerDownHandler h:
-                        h.OnPointerDown(pointer);
-                        break;
-                    case PointerEventKind.Up when c is IPointerUpHandler h:
-                        h.OnPointerUp(pointer);
-                        break;
-                    case PointerEventKind.Click when c is IPointerClickHandler h:
-                        h.OnPointerClick(pointer);
-                        break;
-                    case PointerEventKind.InitializePotentialDrag when c is IInitializePotentialDragHandler h:
-                        h.OnInitializePotentialDrag(pointer);
-                        break;
-                    case PointerEventKind.BeginDrag when c is IBeginDragHandler h:
-                        h.OnBeginDrag(pointer);
-                        break;
-                    case PointerEventKind.Drag when c is IDragHandler h:
-                        h.OnDrag(pointer);
-                        break;
-                    case PointerEventKind.EndDrag when c is IEndDragHandler h:
-                        h.OnEndDrag(pointer);
-                        break;
-                    case PointerEventKind.Scroll when c is IScrollHandler h:
-                        h.OnScroll(pointer);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                runtime.ReportHookException(c, "pointer " + kind, e);
+                case PointerEventKind.Down when c is IPointerDownHandler h:
+                    h.OnPointerDown(pointer);
+                    break;
+                case PointerEventKind.Up when c is IPointerUpHandler h:
+                    h.OnPointerUp(pointer);
+                    break;
+                case PointerEventKind.Click when c is IPointerClickHandler h:
+                    h.OnPointerClick(pointer);
+                    break;
+                case PointerEventKind.InitializePotentialDrag when c is IInitializePotentialDragHandler h:
+                    h.OnInitializePotentialDrag(pointer);
+                    break;
+                case PointerEventKind.BeginDrag when c is IBeginDragHandler h:
+                    h.OnBeginDrag(pointer);
+                    break;
+                case PointerEventKind.Drag when c is IDragHandler h:
+                    h.OnDrag(pointer);
+                    break;
+                case PointerEventKind.EndDrag when c is IEndDragHandler h:
+                    h.OnEndDrag(pointer);
+                    break;
+                case PointerEventKind.Scroll when c is IScrollHandler h:
+                    h.OnScroll(pointer);
+                    break;
             }
         }
     }

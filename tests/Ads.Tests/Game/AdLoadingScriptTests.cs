@@ -2,6 +2,7 @@ using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Ads;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Ads.Tests.Game;
 
@@ -13,7 +14,7 @@ public sealed class AdLoadingScriptTests : IDisposable
 
     public AdLoadingScriptTests()
     {
-        LocalizationManager.LoadTerms(TermsFile());
+        LocalizationManager.LoadTerms(TestPaths.RepositoryFile("content/Localisation/" + LocalizationManager.TermsFileName));
         label = new SceneObject("Label", overlay.Transform).AddComponent<Text>();
         overlay.SetActive(false);
         overlay.AddComponent<AdLoadingScript>(s => s.loadingTxt = label);
@@ -23,19 +24,6 @@ public sealed class AdLoadingScriptTests : IDisposable
     {
         LocalizationManager.Reset();
         ads.Dispose();
-    }
-
-    private static string TermsFile()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "Localisation", LocalizationManager.TermsFileName);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException("content/Localisation/terms.tsv was not found above the test folder.");
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class AdLifecycleTests : IDisposable
     public void ASlowLoadAnswersOnlyAfterItsLatencyAndADestroyedAdNeverCallsBack()
     {
         network.Dispose();
-        var clock = new ManualTimeProvider();
+        var clock = new CountingTimeProvider();
         network = new SimulatedAdNetwork(AdNetworkSettings.Parse("fill=1,latency=2"), time: clock);
         var kept = recorder.Watch(network.CreateInterstitial("kept"));
         var dropped = network.CreateRewarded("dropped");
@@ -154,7 +154,7 @@ public sealed class AdLifecycleTests : IDisposable
     public void ADisposedNetworkDropsWhatIsStillOnItsWay()
     {
         network.Dispose();
-        var clock = new ManualTimeProvider();
+        var clock = new CountingTimeProvider();
         network = new SimulatedAdNetwork(AdNetworkSettings.Parse("latency=1"), time: clock);
         var ad = recorder.Watch(network.CreateInterstitial("unit"));
         ad.Load(new AdRequest());

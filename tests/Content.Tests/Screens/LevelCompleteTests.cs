@@ -27,7 +27,7 @@ public sealed class LevelCompleteTests : IDisposable
 
     private LevelComplete Open(int level, int coins, int gifts = 0)
     {
-        var manager = Session(fixture, level);
+        var manager = PanelStage.Session(fixture, level);
         manager.collectedCoins = coins;
         manager.collectedGifts = gifts;
         complete = panel.AddComponent<LevelComplete>(c =>

@@ -19,7 +19,7 @@ public sealed class LevelFailTests : IDisposable
 
     private LevelFail Open(int coins, int gifts = 0)
     {
-        var manager = Session(fixture);
+        var manager = PanelStage.Session(fixture);
         panel = new SceneObject("Fail Screen");
         panel.SetActive(false);
         manager.collectedCoins = coins;

@@ -30,7 +30,7 @@ public sealed class RescueTests : IDisposable
         fixture.Settle();
         CoinsManager.Instance.AddCoins(balance);
         wallet = GlobalUIController.Instance.totalCoins!;
-        manager = Session(fixture, withCar: true);
+        manager = PanelStage.Session(fixture, withCar: true);
         var root = new SceneObject("Game UI");
         root.SetActive(false);
         var rescuePanel = Thing(root, "Rescue Screen");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Desktop.Tests.Window;
 
@@ -55,13 +56,13 @@ public sealed class WindowSmokeTests : IDisposable
 
     private (int Exit, string Output) RunChild(string screenshot, bool keepDisplay)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(TestPaths.DotnetHost())
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(SmokeAssembly());
+        start.ArgumentList.Add(TestPaths.SiblingAssembly("Desktop.Tests.Smoke", "Skyramp.Desktop.Tests.Smoke"));
         start.ArgumentList.Add(screenshot);
         start.ArgumentList.Add("8");
         start.ArgumentList.Add(Path.Combine(folder, "data"));
@@ -116,32 +117,4 @@ public sealed class WindowSmokeTests : IDisposable
         return list;
     }
 
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk) ? fromSdk : "dotnet";
-    }
-
-    /// <summary>The smoke program is built beside this project (a reference that is not copied), in the same bin layout.</summary>
-    private static string SmokeAssembly()
-    {
-        var here = AppContext.BaseDirectory;
-        const string name = "Skyramp.Desktop.Tests.Smoke";
-        for (var dir = new DirectoryInfo(here); dir?.Parent is { } parent; dir = parent)
-        {
-            var project = Path.Combine(parent.FullName, "Desktop.Tests.Smoke");
-            if (File.Exists(Path.Combine(project, name + ".csproj")))
-            {
-                var dll = Path.Combine(project, Path.GetRelativePath(dir.FullName, here), name + ".dll");
-                Assert.True(File.Exists(dll), "the smoke program is not built at " + dll);
-                return dll;
-            }
-        }
-        throw new InvalidOperationException("cannot find the smoke program's project above " + here);
-    }
 }

@@ -138,4 +138,41 @@ public sealed class ActivationTests : IDisposable
         Assert.False(s.EnabledRan);
         Assert.False(s.SceneObject.ActiveSelf);
     }
+
+    private sealed class Listener : Component
+    {
+        public static event Action? Announced;
+
+        public int Heard;
+
+        public static int ListenerCount => Announced?.GetInvocationList().Length ?? 0;
+
+        public static void Announce() => Announced?.Invoke();
+
+        protected override void OnEnabled() => Announced += Hear;
+
+        protected override void OnDisabled() => Announced -= Hear;
+
+        private void Hear() => Heard++;
+    }
+
+    [Fact]
+    public void DisposingTheEngineRunsTheDisabledHooksSoStaticEventsForgetItsObjects()
+    {
+        var listening = new SceneObject("listening").AddComponent<Listener>();
+        var kept = new SceneObject("kept");
+        Scenes.SceneManager.KeepAcrossLoads(kept);
+        kept.AddComponent<Listener>();
+        var inactive = new SceneObject("inactive").AddComponent<Listener>();
+        inactive.SceneObject.SetActive(false);
+        runtime.Step(0.02f);
+        Assert.Equal(2, Listener.ListenerCount);
+
+        runtime.Dispose();
+        Assert.Equal(0, Listener.ListenerCount);
+
+        using var next = new EngineRuntime();
+        Listener.Announce();
+        Assert.Equal(0, listening.Heard);
+    }
 }

@@ -93,6 +93,73 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(1, quiet.HookExceptionCount);
     }
 
+    private sealed class DeltaReader : Component
+    {
+        public readonly List<float> InPhysics = [];
+        public readonly List<float> InFrame = [];
+
+        protected override void OnPhysicsStep() => InPhysics.Add(Time.DeltaTime);
+
+        protected override void OnFrame() => InFrame.Add(Time.DeltaTime);
+    }
+
+    [Fact]
+    public void TimeDeltaIsTheFixedStepInsideAPhysicsStepAndTheFrameTimeOutside()
+    {
+        var reader = new SceneObject("o").AddComponent<DeltaReader>();
+        Time.TimeScale = 0.5f;
+        runtime.Step(0.1f);
+
+        Assert.Equal([0.02f, 0.02f], reader.InPhysics);
+        Assert.Equal([0.05f], reader.InFrame);
+    }
+
+    private sealed class Thrower : Component
+    {
+        public bool ThrowOnDisable;
+        public SceneObject? ToDeactivate;
+        public int Frames;
+
+        protected override void OnFrame()
+        {
+            Frames++;
+            ToDeactivate?.SetActive(false);
+            if (ToDeactivate is null)
+            {
+                throw new InvalidOperationException("broken frame hook");
+            }
+        }
+
+        protected override void OnDisabled()
+        {
+            if (ThrowOnDisable)
+            {
+                throw new InvalidOperationException("broken disabled hook");
+            }
+        }
+    }
+
+    [Fact]
+    public void AThrowingHookIsReportedOnceWhereItThrewAndTheOthersStillRun()
+    {
+        using var quiet = new EngineRuntime(headless: true);
+        var broken = new SceneObject("broken").AddComponent<Thrower>();
+        var after = new SceneObject("after").AddComponent<Thrower>(t => t.ToDeactivate = new SceneObject("spare"));
+        quiet.Step(0.02f);
+        Assert.Equal(1, quiet.HookExceptionCount);
+        Assert.Equal((1, 1), (broken.Frames, after.Frames));
+
+        // Rethrown for a test: a hook that throws inside another hook's call surfaces once, unwrapped twice.
+        quiet.RethrowHookExceptions = true;
+        var nested = new SceneObject("nested");
+        nested.AddComponent<Thrower>(t => t.ThrowOnDisable = true);
+        broken.ToDeactivate = nested;
+        var e = Assert.Throws<HookException>(() => quiet.Step(0.02f));
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+        Assert.Contains("broken disabled hook", e.Message, StringComparison.Ordinal);
+        Assert.Equal(2, quiet.HookExceptionCount);
+    }
+
     [Fact]
     public void OnlyComponentsThatOverrideAHookAreCalledForIt()
     {

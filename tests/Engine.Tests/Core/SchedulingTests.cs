@@ -71,6 +71,37 @@ public sealed class SchedulingTests : IDisposable
         Assert.Equal([4], c.Frames);
     }
 
+    private sealed class Caller : Component
+    {
+        public List<string> Calls = [];
+
+        public void Every() => Calls.Add($"every@{Time.FrameCount}");
+
+        public void Late() => Calls.Add("late");
+
+        public void Early() => Calls.Add("early");
+
+        public void Same() => Calls.Add("same");
+    }
+
+    [Fact]
+    public void APeriodOfZeroRepeatsOncePerFrameAndCallsDueTogetherRunInDueOrder()
+    {
+        var c = new SceneObject("o").AddComponent<Caller>();
+        Run(1);
+        var start = Time.FrameCount;
+        c.InvokeRepeating(nameof(Caller.Every), 0f, 0f);
+        // One frame of 0.1 s makes all three due at once: earlier due first, equal dues in the order asked.
+        c.Invoke(nameof(Caller.Late), 0.08f);
+        c.Invoke(nameof(Caller.Early), 0.03f);
+        c.Invoke(nameof(Caller.Same), 0.03f);
+        Run(3, dt: 0.1f);
+
+        Assert.Equal(
+            [$"every@{start + 1}", "early", "same", "late", $"every@{start + 2}", $"every@{start + 3}"],
+            c.Calls);
+    }
+
     [Fact]
     public void CallsSurviveDisablingAndDeactivationButNotDestruction()
     {

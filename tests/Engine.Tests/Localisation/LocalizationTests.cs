@@ -1,8 +1,8 @@
 using Skyramp.Engine.Localisation;
-using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Engine.Tests.Localisation;
 
@@ -16,7 +16,7 @@ public sealed class LocalizationTests : IDisposable
     {
         Prefs.Use(store);
         LocalizationManager.Reset();
-        LocalizationManager.LoadTerms(ShippedTermsPath());
+        LocalizationManager.LoadTerms(TestPaths.RepositoryFile("content/Localisation/" + LocalizationManager.TermsFileName));
     }
 
     public void Dispose()
@@ -25,20 +25,6 @@ public sealed class LocalizationTests : IDisposable
         Prefs.Use(previousStore);
         store.Dispose();
         runtime.Dispose();
-    }
-
-    /// <summary>The table the game ships, found from the test's output folder up to the repository.</summary>
-    private static string ShippedTermsPath()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content", "Localisation", LocalizationManager.TermsFileName);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException("content/Localisation/terms.tsv was not found above the test folder.");
     }
 
     [Fact]
@@ -105,7 +91,7 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("German", store.GetString(LocalizationManager.CurrentLanguageKey));
 
         LocalizationManager.Reset();
-        LocalizationManager.LoadTerms(ShippedTermsPath());
+        LocalizationManager.LoadTerms(TestPaths.RepositoryFile("content/Localisation/" + LocalizationManager.TermsFileName));
         LocalizationManager.PreferredLanguageCode = "fr";
 
         Assert.Equal("German", LocalizationManager.CurrentLanguage);
@@ -122,12 +108,9 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void Localised_labels_update_at_once_when_the_language_changes()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var title = new SceneObject("Title", canvas.Transform);
-        title.AddComponent<RectTransform>();
-        var label = title.AddComponent<Text>();
-        title.AddComponent<LocalizedText>(l => l.Term = "Settings");
+        var canvas = UiBuilder.Canvas(null, "Canvas");
+        var label = UiBuilder.TermLabel(canvas, "Title", UiPlace.Center(600, 100), "Settings");
+        var title = label.SceneObject;
         Assert.Equal("Settings", label.Value);
 
         LocalizationManager.CurrentLanguage = "Spanish";

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Skyramp.Engine.Storage;
+using Skyramp.TestSupport;
 
 namespace Skyramp.Engine.Tests.Storage;
 
@@ -16,13 +17,13 @@ public sealed class StoreDurabilityTests
         var path = folder.File(KeyValueStore.DefaultFileName);
         using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
 
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(TestPaths.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(WriterAssembly());
+        start.ArgumentList.Add(TestPaths.SiblingAssembly("StoreWriter", "Skyramp.StoreWriter"));
         start.ArgumentList.Add(path);
         using var writer = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
         var errors = new StringBuilder();
@@ -84,36 +85,4 @@ public sealed class StoreDurabilityTests
         }
     }
 
-    /// <summary>The dotnet host running this test, so the writer runs on the same runtime.</summary>
-    private static string DotnetHost()
-    {
-        var current = Environment.ProcessPath;
-        if (current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet")
-        {
-            return current;
-        }
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk) ? fromSdk : "dotnet";
-    }
-
-    /// <summary>
-    /// The writer is built beside this test project (it is a project reference that is not copied), into the
-    /// same bin/&lt;configuration&gt;/&lt;framework&gt; layout as this assembly.
-    /// </summary>
-    private static string WriterAssembly()
-    {
-        var here = AppContext.BaseDirectory;
-        for (var dir = new DirectoryInfo(here); dir?.Parent is { } parent; dir = parent)
-        {
-            var writerProject = Path.Combine(parent.FullName, "StoreWriter");
-            if (File.Exists(Path.Combine(writerProject, "Skyramp.StoreWriter.csproj")))
-            {
-                var layout = Path.GetRelativePath(dir.FullName, here);
-                var dll = Path.Combine(writerProject, layout, "Skyramp.StoreWriter.dll");
-                Assert.True(File.Exists(dll), "the store writer is not built at " + dll);
-                return dll;
-            }
-        }
-        throw new InvalidOperationException("cannot find the StoreWriter project above " + here);
-    }
 }

@@ -1,0 +1,28 @@
+using Skyramp.Desktop.Rendering;
+
+namespace Skyramp.Desktop.Tests.Rendering;
+
+public sealed class GraphicsSettingsTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", GraphicsPreset.Low)]
+    [InlineData("softpipe", GraphicsPreset.Low)]
+    [InlineData("Google SwiftShader", GraphicsPreset.Low)]
+    [InlineData("", GraphicsPreset.Low)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", GraphicsPreset.High)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", GraphicsPreset.High)]
+    public void Software_GL_starts_low_and_a_real_GPU_starts_high(string renderer, GraphicsPreset expected) =>
+        Assert.Equal(expected, GraphicsSettings.Default(renderer));
+
+    [Fact]
+    public void Presets_trade_antialiasing_shadows_particles_and_scenery_and_parse_by_name()
+    {
+        var low = GraphicsSettings.For(GraphicsPreset.Low);
+        var high = GraphicsSettings.For(GraphicsPreset.High);
+        Assert.True(!low.Msaa && !low.Shadows && low.SceneryDetail < high.SceneryDetail && low.ParticleShare < high.ParticleShare,
+            "The low preset should draw less than the high one in every respect.");
+        Assert.True(high.Msaa && high.Shadows);
+        Assert.Equal(GraphicsPreset.Medium, GraphicsSettings.Parse(" Medium "));
+        Assert.Null(GraphicsSettings.Parse("ultra"));
+    }
+}
