@@ -34,6 +34,9 @@ public static class GameContent
         var tracks = TrackLibrary.LoadAll();
         Resources.Register(GamePlaySettings.ResourceName, () => GameCatalogue.Build(tracks));
         AdContent.Register();
+        BootScene.Register();
+        MenuScene.Register();
+        GarageScene.Register();
         GameScene.Register();
     }
 }

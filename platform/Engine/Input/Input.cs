@@ -33,6 +33,9 @@ public static class Input
         return MathF.Abs(analog) > MathF.Abs(digital) ? analog : digital;
     }
 
+    /// <summary>A key or gamepad button went down this frame (any key, bound to an action or not).</summary>
+    public static bool AnyKeyDown => System.Current.AnyKeyOrAction && !System.Previous.AnyKeyOrAction;
+
     public static Vector2 PointerPosition => System.Current.PointerPosition;
 
     public static bool PointerHeld => System.Current.PointerDown;
