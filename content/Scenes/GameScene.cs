@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyramp.Content.Autopilot;
 using Skyramp.Content.Effects;
+using Skyramp.Content.Panels;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Scenes;
@@ -11,8 +12,8 @@ namespace Skyramp.Content.Scenes;
 
 /// <summary>
 /// The level being played: the session controller, the countdown, the player effects, the sun,
-/// the follow camera rig carrying the main camera, clouds, and a veil of close clouds shown while the level is built.
-/// The track and the car arrive from the catalogue once the controller starts.
+/// the follow camera rig carrying the main camera, clouds, a veil of close clouds shown while the level is built,
+/// and the in-game screens, which start play. The track and the car arrive from the catalogue once the controller starts.
 /// </summary>
 public static class GameScene
 {
@@ -70,9 +71,6 @@ public static class GameScene
         {
             session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = GameLaunch.FromSavePoint);
         }
-        else
-        {
-            session.AddComponent<LevelStarter>();
-        }
+        GameScreens.Build();
     }
 }

@@ -1,10 +1,12 @@
 using Skyramp.Content.Audio;
+using Skyramp.Content.Panels;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Audio;
 using Skyramp.Game.Data;
+using Skyramp.Game.Frontend;
 using Skyramp.Game.Remote;
 
 namespace Skyramp.Content.Scenes;
@@ -44,6 +46,14 @@ public static class ServiceObjects
         if (!SceneObject.FindFirstOfType<AudioController>().Exists())
         {
             BuildAudioController();
+        }
+        if (!SceneObject.FindFirstOfType<InputManager>().Exists())
+        {
+            Keep(new SceneObject(nameof(InputManager))).AddComponent<InputManager>();
+        }
+        if (!SceneObject.FindFirstOfType<GlobalUIController>().Exists())
+        {
+            GlobalPopups.Build(Keep(new SceneObject(nameof(GlobalUIController))));
         }
         if (!SceneObject.FindFirstOfType<BackgroundMusic>().Exists())
         {

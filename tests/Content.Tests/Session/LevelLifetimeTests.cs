@@ -24,6 +24,8 @@ public sealed class LevelLifetimeTests(ITestOutputHelper output)
         data.SelectedLevel = level;
         data.SelectedCar = 0;
         data.SelectedTheme = 1;
+        // The game screen waits for the tutorial's close button on a first ever level.
+        harness.Store.SetInt(Constants.TUTORIAL, 1);
         harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
         harness.StepSeconds(0.5f);
         return harness;

@@ -1,0 +1,43 @@
+using Skyramp.Engine.Animation;
+using Skyramp.Engine.UI;
+using Skyramp.Game.UI;
+using static Skyramp.Content.Panels.PanelLook;
+
+namespace Skyramp.Content.Panels;
+
+/// <summary>The level-complete card: title, stars, the coin summary, and home, doubled reward and next.</summary>
+internal static class LevelCompletePanel
+{
+    public static UiPanel Build(Canvas root)
+    {
+        var panel = Overlay(root, "Complete Screen");
+        var complete = panel.SceneObject.AddComponent<LevelComplete>();
+        var card = CardOn(panel, ResultPanelLayout.CardWidth, ResultPanelLayout.CardHeight, -30f);
+        var title = Title(card, "Level Complete");
+        var (stars, time, collected, reward, total) = ResultPanelLayout.Body(card);
+        var home = Action(card, "Home", UiPlace.At(UiAnchor.Bottom, 300f, ButtonHeight, -420f, 56f), complete.OnHomeButtonPressed, "Home", "Home", Stop);
+        var twice = Action(card, "Double Reward", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), complete.On2XButtonPressed, "Play", "Double Reward", Video);
+        twice.SceneObject.AddComponent<Animator>(a =>
+        {
+            a.AddClip(AnimationClips.Pulse());
+            a.PlayOnEnable = "Pulse";
+            a.Enabled = false;
+        });
+        var next = Action(card, "Next", UiPlace.At(UiAnchor.Bottom, 300f, ButtonHeight, 420f, 56f), complete.OnNextButtonPressed, "ArrowRight", "Next", Go);
+        complete.congratsImage = title.Transform.Parent!.SceneObject;
+        complete.MainContent = card.SceneObject;
+        complete.homeBtn = home.SceneObject;
+        complete.rewardBtn = twice.SceneObject;
+        complete.nextLevelBtn = next.SceneObject;
+        complete.stars = stars;
+        complete.totalTimeSpent = time;
+        complete.collectedGoldTxt = collected;
+        complete.rewardGoldTxt = reward;
+        complete.totalGoldTxt = total;
+        complete.fullStar = SpriteLibrary.Get("StarFull");
+        complete.emptyStar = SpriteLibrary.Get("StarEmpty");
+        panel.DefaultButton = next;
+        panel.BackButton = home;
+        return panel;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Session;
+
+namespace Skyramp.Game.UI;
+
+/// <summary>The coins collected in this level out of the level's coins, as "3/20".</summary>
+public sealed class DisplayCoins : Component
+{
+    public const float InitialiseDelay = 1f;
+
+    public Text? coinsText;
+
+    protected override void OnEnabled()
+    {
+        GameManager.OnCoinCollected += OnCoinCollected;
+        Invoke(nameof(Initialise), InitialiseDelay);
+    }
+
+    protected override void OnDisabled() => GameManager.OnCoinCollected -= OnCoinCollected;
+
+    public void Initialise()
+    {
+        if (GameManager.Instance is { } manager)
+        {
+            OnCoinCollected(manager.collectedCoins, manager.totalCoins);
+        }
+    }
+
+    public void OnCoinCollected(int collectedCoins, int totalCoins)
+    {
+        if (coinsText.Exists())
+        {
+            coinsText.Value = collectedCoins.ToString(CultureInfo.InvariantCulture) + "/" + totalCoins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

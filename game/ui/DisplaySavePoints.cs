@@ -1,0 +1,54 @@
+using System.Globalization;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Data;
+using Skyramp.Game.Session;
+
+namespace Skyramp.Game.UI;
+
+/// <summary>The last save point reached out of the level's save points, as "3/7" (the start is the first).</summary>
+public sealed class DisplaySavePoints : Component
+{
+    public Text? savePointsText;
+
+    [NotCloned]
+    private int shownReached = -1;
+
+    [NotCloned]
+    private int shownTotal = -1;
+
+    protected override void OnEnabled()
+    {
+        shownReached = -1;
+        shownTotal = -1;
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameManager.Instance is not { } manager || !savePointsText.Exists())
+        {
+            return;
+        }
+        var total = 0;
+        var points = manager.allSavePoints;
+        for (var i = 0; i < points.Count && i < Constants.RespawnTags.Length; i++)
+        {
+            if (points[i].Exists())
+            {
+                total++;
+            }
+        }
+        if (total == 0)
+        {
+            total = Constants.RespawnTags.Length;
+        }
+        var reached = Math.Clamp(manager.lastSaveposition + 1, 1, total);
+        if (reached == shownReached && total == shownTotal)
+        {
+            return;
+        }
+        shownReached = reached;
+        shownTotal = total;
+        savePointsText.Value = reached.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+    }
+}
