@@ -95,7 +95,7 @@ public static class GameBootstrap
     {
         using var host = new HeadlessHost();
         opening.GetAwaiter().GetResult().Use();
-        var scene = Prepare(options, windowed: false);
+        var scene = Prepare(options);
         if (scene is null)
         {
             return 2;
@@ -140,7 +140,7 @@ public static class GameBootstrap
         {
             UiSystem.ForCurrent().TextMeasurer = measurer;
         }
-        var scene = Prepare(options, windowed: true);
+        var scene = Prepare(options);
         if (scene is null)
         {
             return 2;
@@ -154,12 +154,12 @@ public static class GameBootstrap
     }
 
     /// <summary>Registers the content, makes the services and applies the selections; returns the first scene.</summary>
-    private static string? Prepare(GameOptions options, bool windowed)
+    private static string? Prepare(GameOptions options)
     {
         GameContent.RegisterAll();
         ServiceObjects.EnsureCreated();
         // The services' created hooks run now, so the selections below land on the kept instances.
-        if (LaunchPlan.Apply(options, windowed) is { } error)
+        if (LaunchPlan.Apply(options) is { } error)
         {
             Log.Error(error);
             return null;
