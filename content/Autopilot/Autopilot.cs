@@ -89,6 +89,8 @@ public sealed class Autopilot : Component
             brake = 0f;
             steer = 0f;
         }
+        // Marked as driven by code, so the on-screen controls leave the car's inputs to the bot.
+        car.ExternalController = true;
         car.SteerInput = steer;
         car.ThrottleInput = throttle;
         car.BrakeInput = brake;
