@@ -7,31 +7,21 @@ namespace Skyramp.Game.UI.Controls;
 /// </summary>
 public static class SteeringRamp
 {
-    /// <summary>Input per second while held, at a standstill and from <see cref="FastSpeed"/> on.</summary>
-    public const float SlowInRate = 3f;
-    public const float FastInRate = 0.6f;
+    /// <summary>Input per second a held key adds at a standstill.</summary>
+    public const float StandstillInRate = 3f;
 
-    /// <summary>How far a held key steers, at a standstill and from <see cref="FastSpeed"/> on.</summary>
-    public const float SlowReach = 1f;
-    public const float FastReach = 0.3f;
+    /// <summary>km/h at which a held key steers in at half the standstill rate (a third at twice it, and so on).</summary>
+    public const float InRateHalfSpeed = 15f;
+
+    /// <summary>km/h at which a held key steers only half way.</summary>
+    public const float ReachHalfSpeed = 40f;
 
     /// <summary>Input per second back to the centre after release.</summary>
     public const float OutRate = 3f;
 
-    /// <summary>km/h from which the steering is as gentle as it gets.</summary>
-    public const float FastSpeed = 120f;
-
     /// <summary>Input per second a held key adds at this speed (km/h).</summary>
-    public static float InRate(float speedKmh) => Blend(SlowInRate, FastInRate, speedKmh);
+    public static float InRate(float speedKmh) => StandstillInRate / (1f + MathF.Max(0f, speedKmh) / InRateHalfSpeed);
 
     /// <summary>The most a held key steers at this speed (km/h).</summary>
-    public static float Reach(float speedKmh) => Blend(SlowReach, FastReach, speedKmh);
-
-    // Eases out: most of the change happens in the first half of the range, where corners are taken.
-    private static float Blend(float slow, float fast, float speedKmh)
-    {
-        var t = Math.Clamp(speedKmh / FastSpeed, 0f, 1f);
-        t = 1f - (1f - t) * (1f - t);
-        return slow + (fast - slow) * t;
-    }
+    public static float Reach(float speedKmh) => 1f / (1f + MathF.Max(0f, speedKmh) / ReachHalfSpeed);
 }
