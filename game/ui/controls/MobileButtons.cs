@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
@@ -90,6 +91,10 @@ public sealed class MobileButtons : Component
         if (Settings.ControllerType != ControllerType.Mobile)
         {
             return;
+        }
+        if (EngineInput.GetActionDown(InputAction.SteerScheme))
+        {
+            ToggleSteerType();
         }
         ShowForMode(Settings.MobileController);
         Collect();

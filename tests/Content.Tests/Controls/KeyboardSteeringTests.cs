@@ -73,6 +73,7 @@ public sealed class KeyboardSteeringTests(ITestOutputHelper output)
             if (inCorner != steering)
             {
                 steering = inCorner;
+                output.WriteLine($"A {(steering ? "down" : "up")} at {frames * stage.FrameTime:F2} s");
                 if (steering)
                 {
                     stage.Keys.Hold(InputAction.SteerLeft);

@@ -117,6 +117,19 @@ public sealed class SteeringSchemeTests
     }
 
     [Fact]
+    public void The_scheme_key_switches_the_scheme_once_per_press()
+    {
+        using var stage = new ControlsStage(0);
+        stage.Keys.Hold(Engine.Input.InputAction.SteerScheme);
+        stage.StepSeconds(1f);
+        Assert.Equal(SteerType.GYRO, stage.Controls.steerType);
+        stage.Keys.Release(Engine.Input.InputAction.SteerScheme);
+        stage.StepSeconds(0.3f);
+        stage.Fixture.Harness.Ui.PressKey(Engine.Input.InputAction.SteerScheme);
+        Assert.Equal(SteerType.STEER_LEFT, stage.Controls.steerType);
+    }
+
+    [Fact]
     public void In_tilt_mode_the_arrows_go_on_the_next_frame_even_after_the_buttons_are_shown()
     {
         using var stage = new ControlsStage(1);
