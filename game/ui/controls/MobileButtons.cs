@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Storage;
@@ -136,6 +137,7 @@ public sealed class MobileButtons : Component
             _ => (SteerType.ARROWS, 0),
         };
         Prefs.SetInt(Constants.STEER_TYPE, (int)steerType);
+        Log.Info("SteerType " + steerType);
         ChangeControl(steervalue);
     }
 
