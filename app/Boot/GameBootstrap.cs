@@ -94,7 +94,7 @@ public static class GameBootstrap
     private static int RunHeadless(GameOptions options, Task<OutsideServices> opening)
     {
         using var host = new HeadlessHost();
-        var scene = Prepare(options, windowed: false, opening);
+        var scene = Prepare(options, opening);
         if (scene is null)
         {
             return 2;
@@ -141,7 +141,7 @@ public static class GameBootstrap
         {
             UiSystem.ForCurrent().TextMeasurer = measurer;
         }
-        var scene = Prepare(options, windowed: true, opening);
+        var scene = Prepare(options, opening);
         if (scene is null)
         {
             return 2;
@@ -155,14 +155,14 @@ public static class GameBootstrap
     }
 
     /// <summary>Registers the content, makes the services and applies the selections; returns the first scene.</summary>
-    private static string? Prepare(GameOptions options, bool windowed, Task<OutsideServices> opening)
+    private static string? Prepare(GameOptions options, Task<OutsideServices> opening)
     {
         GameContent.RegisterAll();
         // The services' objects read the store as they are made: from here on it must be open.
         opening.GetAwaiter().GetResult().Use();
         ServiceObjects.EnsureCreated();
         // The services' created hooks run now, so the selections below land on the kept instances.
-        if (LaunchPlan.Apply(options, windowed) is { } error)
+        if (LaunchPlan.Apply(options) is { } error)
         {
             Log.Error(error);
             return null;
