@@ -1,8 +1,12 @@
+using System.Globalization;
 using Skyramp.Content.Panels;
 using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Frontend;
+using Skyramp.Packages.Calendar;
 
 namespace Skyramp.Content.Tests.Frontend;
 
@@ -15,8 +19,17 @@ internal static class FrontStage
 
     public static void Load(ScreenFixture fixture, string scene)
     {
+        TodaysRewardsTaken();
         fixture.Harness.Host.Runtime.LoadSceneNow(scene);
         fixture.StepSeconds(0.05f);
+    }
+
+    /// <summary>Today's daily reward claimed and the free spin used, so the reward popups do not open over the menu.</summary>
+    public static void TodaysRewardsTaken()
+    {
+        Prefs.SetInt(DailyRewards.LastRewardKey, 1);
+        Prefs.SetString(DailyRewards.LastRewardTimeKey, Clock.Now.ToString("O", CultureInfo.InvariantCulture));
+        Prefs.SetString(TimerCount.FreeFromKey, Clock.Now.AddHours(24).ToString(CultureInfo.CurrentCulture));
     }
 
     /// <summary>Taps the object at the path and lets the touch gate open again, as a player's pace would.</summary>
