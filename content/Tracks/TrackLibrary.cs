@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Skyramp.Engine.Content;
 using Skyramp.Engine.Diagnostics;
@@ -22,6 +23,10 @@ public static class TrackLibrary
     private static readonly ConditionalWeakTable<TrackDefinition, Task<TrackLayout>> Layouts = [];
     private static readonly ConditionalWeakTable<LevelInfo, TrackDefinition> LevelTracks = [];
 
+    // A file read before and unchanged since (same size and time) gives the same parsed track, so listing the
+    // levels again (every new engine does) reuses the tracks and their layouts instead of making them anew.
+    private static readonly ConcurrentDictionary<string, (DateTime Written, long Length, TrackDefinition Track)> Parsed = new();
+
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Tracks", "Levels");
 
     /// <summary>Every track of the folder that parses, sorted by file name.</summary>
@@ -36,8 +41,14 @@ public static class TrackLibrary
         var parsed = new List<TrackDefinition>();
         foreach (var path in Directory.GetFiles(folder, "*" + Extension).Order(StringComparer.Ordinal))
         {
-            if (TryLoad(path) is { } track)
+            var file = new FileInfo(path);
+            if (Parsed.TryGetValue(path, out var known) && known.Written == file.LastWriteTimeUtc && known.Length == file.Length)
             {
+                parsed.Add(known.Track);
+            }
+            else if (TryLoad(path) is { } track)
+            {
+                Parsed[path] = (file.LastWriteTimeUtc, file.Length, track);
                 parsed.Add(track);
             }
         }
