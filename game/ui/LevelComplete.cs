@@ -56,6 +56,9 @@ public sealed class LevelComplete : Component
     [NotCloned]
     private bool doubled;
 
+    [NotCloned]
+    private bool paid;
+
     private static StaticDataHandler Data => StaticDataHandler.Instance;
 
     private static AdsManager Ads => AdsManager.Instance;
@@ -72,6 +75,7 @@ public sealed class LevelComplete : Component
         rewardBtn?.SetActive(false);
         nextLevelBtn?.SetActive(false);
         doubled = false;
+        paid = false;
         Subscribe(true);
         Data.levelCompleteFreq += 1;
         gamePlaySettings = GamePlaySettingsManager.Instance.GetGamePlaySettings();
@@ -173,10 +177,17 @@ public sealed class LevelComplete : Component
 
     public void SetTotalCoins()
     {
+        if (paid)
+        {
+            return;
+        }
+        paid = true;
         totalGold = collectedGold + rewardGold;
         CoinsManager.Instance.AddCoins(totalGold);
         StartRoutine(CountTotalThenSettle());
     }
+
+    private void PayBeforeLeaving() => ResultPanel.PayBeforeLeaving(this, paid, SetCollectedCoins, SetRewardCoins, SetTotalCoins);
 
     private IEnumerator CountTotalThenSettle()
     {
@@ -248,6 +259,7 @@ public sealed class LevelComplete : Component
         {
             return;
         }
+        PayBeforeLeaving();
         AdsManager.OnInterstitialClosedEvent -= OnInterstitialClosed;
         Ads.ShowInterstitial(InterstitialAdPlacements.OTHER);
         StartRoutine(Data.LoadYourAsyncScene(Constants.HOME));
@@ -260,6 +272,7 @@ public sealed class LevelComplete : Component
         {
             return;
         }
+        PayBeforeLeaving();
         if (Remote.GetFirebaseValue(Constants.DIRECTNEXTLEVEL) == Constants.TRUE)
         {
             Data.SelectedLevel += 1;

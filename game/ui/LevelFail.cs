@@ -51,12 +51,16 @@ public sealed class LevelFail : Component
     public VectorSprite? emptyStar;
     public List<SceneObject> stars = [];
 
+    [NotCloned]
+    private bool paid;
+
     private static StaticDataHandler Data => StaticDataHandler.Instance;
 
     private static AdsManager Ads => AdsManager.Instance;
 
     protected override void OnEnabled()
     {
+        paid = false;
         Invoke(nameof(Initialize), InitializeDelay);
         if (oppsImage.Exists())
         {
@@ -134,6 +138,11 @@ public sealed class LevelFail : Component
 
     public void SetTotalCoins()
     {
+        if (paid)
+        {
+            return;
+        }
+        paid = true;
         totalGold = collectedGold + rewardGold;
         CoinsManager.Instance.AddCoins(totalGold);
         StartRoutine(CountTotalThenSettle());
@@ -168,14 +177,18 @@ public sealed class LevelFail : Component
         }
     }
 
+    private void PayBeforeLeaving() => ResultPanel.PayBeforeLeaving(this, paid, SetCollectedCoins, SetRewardCoins, SetTotalCoins);
+
     public void Retry()
     {
+        PayBeforeLeaving();
         Ads.HideRectangleBanner();
         StartRoutine(Data.LoadYourAsyncScene(SceneManager.ActiveSceneName));
     }
 
     public void Home()
     {
+        PayBeforeLeaving();
         AdsManager.OnInterstitialClosedEvent -= OnInterstitialClosed;
         Ads.HideRectangleBanner();
         Ads.ShowInterstitial(InterstitialAdPlacements.OTHER);

@@ -123,6 +123,7 @@ public sealed class LevelRescue : Component
         Ads.ShowInterstitialOnRevive();
     }
 
+    /// <summary>Kept for content that binds it; a rescue is paid through the reward step.</summary>
     public void Rescue()
     {
     }

@@ -12,6 +12,11 @@ namespace Skyramp.Game.UI;
 /// <summary>What both result panels share: the stars that fill one by one, the time spent, the theme's name, the buttons' pop-in.</summary>
 public static class ResultPanel
 {
+    // The payout steps both panels schedule by these names.
+    public const string SetCollectedCoins = nameof(SetCollectedCoins);
+    public const string SetRewardCoins = nameof(SetRewardCoins);
+    public const string SetTotalCoins = nameof(SetTotalCoins);
+
     public const float StartWait = 0.35f;
     public const float StarWait = 0.25f;
 
@@ -47,6 +52,24 @@ public static class ResultPanel
         var themes = settings?.themes;
         var index = StaticDataHandler.Instance.SelectedTheme;
         return themes is not null && index >= 0 && index < themes.Length ? themes[index].name : "";
+    }
+
+    /// <summary>
+    /// Pays a result panel's coins at once when the player leaves before the scheduled payout (Enter on a
+    /// button as soon as it shows): the schedule would go with the scene, and the coins with it.
+    /// </summary>
+    public static void PayBeforeLeaving(Component panel, bool paid, Action setCollected, Action setReward, Action setTotal)
+    {
+        if (paid)
+        {
+            return;
+        }
+        panel.CancelInvoke(SetCollectedCoins);
+        panel.CancelInvoke(SetRewardCoins);
+        panel.CancelInvoke(SetTotalCoins);
+        setCollected();
+        setReward();
+        setTotal();
     }
 
     /// <summary>Shows the button and pops it in after the delay.</summary>

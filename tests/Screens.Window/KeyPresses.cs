@@ -44,10 +44,10 @@ internal sealed class KeyPresses : IWindowScript
         {
             if (step == 0 && !X11Keyboard.Open())
             {
-                Log.Error("keys: the X display could not be opened");
+                Log.Error("keys: the X display or the game's own window could not be found");
                 return false;
             }
-            X11Keyboard.FocusWindowAt(Raylib_cs.Raylib.GetScreenWidth() / 2, Raylib_cs.Raylib.GetScreenHeight() / 2);
+            X11Keyboard.FocusOwnWindow();
             X11Keyboard.Press(Steps[step].Key, down: true);
             pressedAt = now;
             released = false;

@@ -25,6 +25,7 @@ internal sealed class PanelPose(string panel) : IWindowScript
         }
         // A rating would cover the result panel.
         Prefs.SetInt(Constants.RATED, 1);
+        // "hud" has the bot at the wheel; "controls" is the same screen with the on-screen driving controls a player sees.
         if (panel == "hud")
         {
             // The bot drives, so the screen shows a car at speed.
@@ -64,13 +65,13 @@ internal sealed class PanelPose(string panel) : IWindowScript
 
     private float PoseAt => panel switch
     {
-        "hud" => 9f,
+        "hud" or "controls" => 9f,
         _ => 4f,
     };
 
     private float ShotAt => panel switch
     {
-        "hud" => 9.5f,
+        "hud" or "controls" => 9.5f,
         "tutorial" => 4f,
         "revive" => 4.9f,
         "complete" => 11f,
@@ -84,6 +85,7 @@ internal sealed class PanelPose(string panel) : IWindowScript
         switch (panel)
         {
             case "hud":
+            case "controls":
                 manager.AddCollectedCoin(7);
                 manager.lastSaveposition = 1;
                 manager.ToggleMagneticStatus(true);

@@ -164,6 +164,19 @@ public sealed class LevelCompleteTests : IDisposable
     }
 
     [Fact]
+    public void LeavingAsSoonAsNextShowsStillPaysTheLevelsCoinsOnce()
+    {
+        Open(1, 20);
+        fixture.StepSeconds(LevelComplete.ButtonsAt + 0.02f);
+        Assert.Equal(0, CoinsManager.Instance.GetCurrentBalance());
+
+        complete!.OnNextButtonPressed();
+        Assert.Equal(500, CoinsManager.Instance.GetCurrentBalance());
+        fixture.Harness.StepUntil(() => !panel.Exists() || !panel.ActiveInHierarchy, 3f, "the next scene");
+        Assert.Equal(500, CoinsManager.Instance.GetCurrentBalance());
+    }
+
+    [Fact]
     public void TheDoubledRewardPaysTheCollectedCoinsOnceAndTheButtonGoes()
     {
         fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);

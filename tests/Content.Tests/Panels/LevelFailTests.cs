@@ -77,6 +77,19 @@ public sealed class LevelFailTests : IDisposable
         Assert.Equal(Constants.HOME, SceneManager.ActiveSceneName);
     }
 
+    [Fact]
+    public void LeavingAsSoonAsTheButtonsShowStillPaysThePickUps()
+    {
+        Open(7, 2);
+        fixture.StepSeconds(LevelFail.ButtonsAt + 0.02f);
+        Assert.Equal(0, CoinsManager.Instance.GetCurrentBalance());
+
+        fail!.homeBtn!.Press();
+        fixture.StepSeconds(1f);
+
+        Assert.Equal(170, CoinsManager.Instance.GetCurrentBalance());
+    }
+
     [Theory]
     [InlineData("3", 0, false)]
     [InlineData("3", 1, false)]

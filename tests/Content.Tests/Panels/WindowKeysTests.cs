@@ -19,14 +19,24 @@ public sealed class WindowKeysTests : IDisposable
     [SkippableFact]
     public void EscAndEnterAtTheWindowPauseContinueAndGoBack()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+        // The keyboard focus belongs to the whole display, so the test takes an X server of its own when it
+        // can: another window test pressing keys at the same time would otherwise take the focus from it.
+        var ownServer = FindOnPath("xvfb-run");
+        Skip.If(ownServer is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no X display: run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-        var start = new ProcessStartInfo(TestPaths.DotnetHost())
+        var start = new ProcessStartInfo(ownServer ?? TestPaths.DotnetHost())
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (ownServer is not null)
+        {
+            foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", TestPaths.DotnetHost() })
+            {
+                start.ArgumentList.Add(argument);
+            }
+        }
         start.ArgumentList.Add(TestPaths.SiblingAssembly("Screens.Window", "Skyramp.Screens.Window"));
         start.ArgumentList.Add("keys");
         start.ArgumentList.Add(folder);
@@ -44,4 +54,9 @@ public sealed class WindowKeysTests : IDisposable
         Assert.True(child.ExitCode == 0, $"the key test's window exited with {child.ExitCode}:\n{lines}\n{stdout.Result}{stderr.Result}");
         Assert.Contains("keys: step 4 gave PLAYING", lines, StringComparison.Ordinal);
     }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, program))
+            .FirstOrDefault(File.Exists);
 }
