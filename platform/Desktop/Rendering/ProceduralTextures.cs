@@ -6,7 +6,7 @@ namespace Skyramp.Desktop.Rendering;
 /// <summary>
 /// Textures drawn in code, near white so the material's colour shows through: "asphalt" (fine grain),
 /// "rail-stripes" (bands across the rail every metre and a bit), "chequer", and "text:WORDS" (dark letters
-/// on white, for banners). Mipmapped and filtered so they hold up at a distance.
+/// on white, for banners).
 /// </summary>
 internal static class ProceduralTextures
 {
@@ -46,8 +46,9 @@ internal static class ProceduralTextures
         {
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear without mipmaps: on software GL, sampling a mipmapped texture tripled the cost of every
+        // draw that used it, and these patterns are fine-grained enough not to shimmer.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
