@@ -199,7 +199,10 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             runtime.AddSystem(new AudioSystem(audio));
         }
-        renderer = new DesktopRenderer(runtime, font, Options.TextureFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "Textures"));
+        renderer = new DesktopRenderer(runtime, font, Options.TextureFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "Textures"))
+        {
+            Textures = Graphics.Textures,
+        };
         runtime.AddSystem(renderer);
     }
 

@@ -12,6 +12,11 @@ internal static class ProceduralTextures
 {
     public const string Prefix = "procedural:";
 
+    private const string TextPrefix = Prefix + "text:";
+
+    /// <summary>Whether a texture name is words on a board (drawn whatever the graphics preset).</summary>
+    public static bool IsText(string name) => name.StartsWith(TextPrefix, StringComparison.Ordinal);
+
     public static Texture2D? Make(string recipe)
     {
         Image image;
