@@ -177,6 +177,8 @@ public static class CarTemplates
                 Part(car, "Windscreen", Meshes.Wedge(new Vector3(width * 0.8f, 0.42f, 0.5f)), glass, new Vector3(0, 0.79f, -0.1f), new Vector3(0, 180, 0));
                 Part(car, "Stripe", Meshes.Box(new Vector3(0.3f, 0.52f, length * 1.01f)), trim, new Vector3(0, 0.36f, 0));
                 Part(car, "Scoop", Meshes.Box(new Vector3(0.5f, 0.15f, 0.7f)), trim, new Vector3(0, 0.65f, front + 1.1f));
+                Part(car, "Side windows", Meshes.Box(new Vector3(width * 0.87f, 0.25f, length * 0.28f)), glass, new Vector3(0, 0.85f, 0.38f));
+                Part(car, "Rear window", Meshes.Box(new Vector3(width * 0.75f, 0.28f, 0.05f)), glass, new Vector3(0, 0.82f, 0.35f + length * 0.175f + 0.01f));
                 break;
             case 2:
                 // Sports: a low wedge with a rear wing.
@@ -200,6 +202,7 @@ public static class CarTemplates
                     Part(car, "Bed side", Meshes.Box(new Vector3(0.06f, 0.4f, length * 0.55f)), body, new Vector3(x * width, 0.75f, length * 0.2f));
                 }
                 Part(car, "Tailgate", Meshes.Box(new Vector3(width, 0.4f, 0.06f)), body, new Vector3(0, 0.75f, length * 0.47f));
+                Part(car, "Side windows", Meshes.Box(new Vector3(width * 1.01f, 0.35f, length * 0.22f)), glass, new Vector3(0, 1.12f, front + length * 0.2f));
                 break;
             case 4:
                 // Rally: a hatchback with livery and a light pod on the roof.
@@ -220,7 +223,15 @@ public static class CarTemplates
                 Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.75f, 0.5f, length * 0.35f)), body, new Vector3(0, 1.4f, 0.2f));
                 Part(car, "Windscreen", Meshes.Box(new Vector3(width * 0.7f, 0.35f, 0.05f)), glass, new Vector3(0, 1.45f, 0.02f));
                 Part(car, "Bar", Meshes.Box(new Vector3(width * 0.95f, 0.12f, 0.12f)), trim, new Vector3(0, 0.55f, front + 0.05f));
+                Part(car, "Side windows", Meshes.Box(new Vector3(width * 0.77f, 0.3f, length * 0.28f)), glass, new Vector3(0, 1.45f, 0.2f));
                 break;
+        }
+
+        if (index is not (0 or 4))
+        {
+            // A livery line along the flanks in the trim colour (the rally hatch has its own, the buggy is open).
+            var flankY = index switch { 2 => 0.32f, 3 => 0.35f, 5 => 0.9f, _ => 0.42f };
+            Part(car, "Livery", Meshes.Box(new Vector3(width * 1.02f, 0.07f, length * 0.92f)), trim, new Vector3(0, flankY, 0));
         }
 
         var lampZ = front + 0.02f;

@@ -31,6 +31,9 @@ public static class TrackBuilder
     public const float FailMargin = 200f;
     public const float FailThickness = 20f;
 
+    /// <summary>Height above the deck of the middle of a save point's banner.</summary>
+    private const float SavePointBannerHeight = 3.6f;
+
     private const float PillarSpacing = 30f;
     private const float PillarLength = 14f;
     private const float ArchHeight = 7f;
@@ -260,15 +263,25 @@ public static class TrackBuilder
             {
                 continue;
             }
+            // A gate the car drives through: two glowing posts on the rails and a banner across, high above any roof.
+            var x = width * 0.5f - TrackLayout.RailWidth * 0.5f;
+            var bannerY = SavePointBannerHeight - TrackLayout.MarkerHeight;
             AddRenderer(marker, "Beacons", materials.Marker, b =>
             {
-                var x = width * 0.5f - TrackLayout.RailWidth * 0.5f;
-                var y = TrackLayout.RailHeight - TrackLayout.MarkerHeight + 0.8f;
+                var bottom = TrackLayout.RailHeight - TrackLayout.MarkerHeight;
+                var postHeight = bannerY - bottom + 0.5f;
                 foreach (var side in (ReadOnlySpan<float>)[-x, x])
                 {
-                    TrackMeshes.AddBox(b, new Vector3(side, y, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(0.3f, 1.6f, 0.3f), Color.White);
+                    TrackMeshes.AddBox(b, new Vector3(side, bottom + postHeight * 0.5f, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(0.3f, postHeight, 0.3f), Color.White);
                 }
             });
+            var label = new Material($"Track Save Point Banner {i + 1}", Color.White)
+            {
+                TextureName = $"procedural:text:SAVE POINT {i + 1}/{layout.SavePoints.Count}",
+                Emissive = Color.White * 0.2f,
+            };
+            AddRenderer(marker, "Save Point Banner", label,
+                b => TrackMeshes.AddBox(b, new Vector3(0, bannerY, 0), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(x * 2f - 0.3f, 0.8f, 0.1f), Color.White));
         }
     }
 

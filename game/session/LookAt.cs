@@ -1,7 +1,9 @@
 using System.Numerics;
 using Skyramp.Engine.Mathematics;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
 using Skyramp.Engine.Timing;
+using Skyramp.Vehicle;
 
 namespace Skyramp.Game.Session;
 
@@ -34,7 +36,7 @@ public sealed class LookAt : Component
         currentRotation = Quaternion.Slerp(currentRotation, wanted, 1f - MathF.Exp(-Time.DeltaTime));
         var forward = Vector3.Transform(-Vector3.UnitZ, currentRotation * orbitRotation);
         targetPosition = target.Position - forward * (OrbitDistance * VectorMath.Lerp(1f, 0.75f, 0.000001f));
-        Transform.Position = targetPosition;
+        Transform.Position = CameraClearance.Clear(target.Position + Vector3.UnitY * 0.8f, targetPosition, target.SceneObject.GetComponent<Rigidbody>());
         Transform.LookAt(target.Position);
     }
 }

@@ -30,6 +30,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>A screenshot run without a frame count renders this many frames first, so the scene has settled.</summary>
     public const int DefaultScreenshotFrames = 30;
 
+    /// <summary>Frames after which a run counts as steady for the allocation figure (the level has loaded by then).</summary>
+    private const int SteadyFrames = 300;
+
     /// <summary>Consecutive failing frames after which the loop gives up instead of spinning.</summary>
     private const int MaxFailedFrames = 30;
 
@@ -212,7 +215,10 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             runtime.AddSystem(new AudioSystem(audio));
         }
-        renderer = new DesktopRenderer(runtime, font, Options.TextureFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "Textures"));
+        renderer = new DesktopRenderer(runtime, font, Options.TextureFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "Textures"))
+        {
+            Textures = Graphics.Textures,
+        };
         runtime.AddSystem(renderer);
     }
 
@@ -233,6 +239,8 @@ public sealed unsafe class DesktopHost : IDisposable
         var failures = 0;
         var frameCpuSeconds = 0.0;
         var presentSeconds = 0.0;
+        // Allocation is counted once the level has loaded and settled, where a frame should allocate nothing.
+        long allocatedAtSteady = -1;
         bool focused = Raylib.IsWindowFocused();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
@@ -274,6 +282,10 @@ public sealed unsafe class DesktopHost : IDisposable
             {
                 FirstFramePresented?.Invoke();
             }
+            if (frames == SteadyFrames)
+            {
+                allocatedAtSteady = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
                 var name = $"screenshot-{Clock.Now:yyyyMMdd-HHmmss-fff}.png";
@@ -292,6 +304,11 @@ public sealed unsafe class DesktopHost : IDisposable
         {
             Log.Info(FormattableString.Invariant(
                 $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting"));
+            if (allocatedAtSteady >= 0 && frames > SteadyFrames)
+            {
+                var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady) / (double)(frames - SteadyFrames);
+                Log.Info(FormattableString.Invariant($"after frame {SteadyFrames}: {perFrame:F0} bytes allocated per frame"));
+            }
         }
         runtime.RaiseApplicationQuitting();
         Close();

@@ -66,6 +66,9 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
 
     public int Order => 1000;
 
+    /// <summary>When false, materials draw in their colours only, but for the words on banners (the low graphics preset).</summary>
+    public bool Textures { get; set; } = true;
+
     /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -271,7 +274,7 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             SetFloat(lit, litLoc.LitAmount, mat.Lit ? 1f : 0f);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
             material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-                mat.TextureName is { } name && textures.Get(name) is { } texture ? texture : defaultTexture;
+                mat.TextureName is { } name && (Textures || ProceduralTextures.IsText(name)) && textures.Get(name) is { } texture ? texture : defaultTexture;
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);

@@ -2,15 +2,16 @@ namespace Skyramp.Desktop.Rendering;
 
 /// <summary>
 /// What a graphics preset turns on: four-sample antialiasing, shadows under the cars and pick-ups, the share
-/// of particles spawned, and how much scenery is raised (0 none, 1 near the track, 2 out to the horizon).
+/// of particles spawned, how much scenery is raised (0 none, 1 near the track, 2 out to the horizon), and
+/// whether surfaces are textured (texture sampling is costly on software GL).
 /// </summary>
-public sealed record GraphicsSettings(GraphicsPreset Preset, bool Msaa, bool Shadows, float ParticleShare, int SceneryDetail)
+public sealed record GraphicsSettings(GraphicsPreset Preset, bool Msaa, bool Shadows, float ParticleShare, int SceneryDetail, bool Textures)
 {
     public static GraphicsSettings For(GraphicsPreset preset) => preset switch
     {
-        GraphicsPreset.Low => new(preset, Msaa: false, Shadows: false, ParticleShare: 0.35f, SceneryDetail: 1),
-        GraphicsPreset.Medium => new(preset, Msaa: false, Shadows: true, ParticleShare: 0.7f, SceneryDetail: 2),
-        _ => new(preset, Msaa: true, Shadows: true, ParticleShare: 1f, SceneryDetail: 2),
+        GraphicsPreset.Low => new(preset, Msaa: false, Shadows: false, ParticleShare: 0.35f, SceneryDetail: 1, Textures: false),
+        GraphicsPreset.Medium => new(preset, Msaa: false, Shadows: true, ParticleShare: 0.7f, SceneryDetail: 2, Textures: true),
+        _ => new(preset, Msaa: true, Shadows: true, ParticleShare: 1f, SceneryDetail: 2, Textures: true),
     };
 
     /// <summary>"low", "medium" or "high" (any case); null for anything else.</summary>

@@ -6,11 +6,16 @@ namespace Skyramp.Desktop.Rendering;
 /// <summary>
 /// Textures drawn in code, near white so the material's colour shows through: "asphalt" (fine grain),
 /// "rail-stripes" (bands across the rail every metre and a bit), "chequer", and "text:WORDS" (dark letters
-/// on white, for banners). Mipmapped and filtered so they hold up at a distance.
+/// on white, for banners).
 /// </summary>
 internal static class ProceduralTextures
 {
     public const string Prefix = "procedural:";
+
+    private const string TextPrefix = Prefix + "text:";
+
+    /// <summary>Whether a texture name is words on a board (drawn whatever the graphics preset).</summary>
+    public static bool IsText(string name) => name.StartsWith(TextPrefix, StringComparison.Ordinal);
 
     public static Texture2D? Make(string recipe)
     {
@@ -46,8 +51,9 @@ internal static class ProceduralTextures
         {
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear without mipmaps: on software GL, sampling a mipmapped texture tripled the cost of every
+        // draw that used it, and these patterns are fine-grained enough not to shimmer.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
