@@ -35,6 +35,9 @@ switch (args.FirstOrDefault())
     case "frontend":
         FrontEndFrameBench.Run(Console.Out);
         return 0;
+    case "controls":
+        DrivingControlsBench.Run(Console.Out);
+        return 0;
     case "render":
         return RenderBench.Run(args[1..]);
     case "startup" when args.Length > 1 && args[1] == StartupBench.BareWindowMode:
