@@ -15,6 +15,7 @@ switch (args.FirstOrDefault())
     case "quick":
         FrameOverheadBench.RunQuick(Console.Out);
         FrontEndFrameBench.Run(Console.Out);
+        GameScreensFrameBench.Run(Console.Out);
         UiFrameBench.RunQuick(Console.Out);
         PhysicsBench.Run(Console.Out);
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
@@ -37,6 +38,9 @@ switch (args.FirstOrDefault())
         return 0;
     case "controls":
         DrivingControlsBench.Run(Console.Out);
+        return 0;
+    case "screens":
+        GameScreensFrameBench.Run(Console.Out);
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);

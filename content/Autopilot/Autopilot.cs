@@ -8,10 +8,12 @@ namespace Skyramp.Content.Autopilot;
 
 /// <summary>
 /// The bot: drives the player's car along the level's guide line through the car's own inputs,
-/// exactly as on-screen controls would. Steering is pure pursuit of a point ahead on the line; the
-/// pedals hold the line's target speed, braking early enough for slower stretches ahead.
+/// exactly as on-screen controls would. Steering is pure pursuit of a point ahead on the line, moved
+/// sideways onto coins within easy reach and away from a rock fall's lane; the pedals hold the line's
+/// target speed, braking early enough for slower stretches ahead. It waits for a platform to be at its
+/// near stop, holds still while one carries it, and leaves a booster's raised boost alone.
 /// </summary>
-public sealed class Autopilot : Component
+public sealed partial class Autopilot : Component
 {
     // Look-ahead grows with speed: further ahead is smoother, closer is tighter.
     private const float MinLookAhead = 5f;
@@ -25,11 +27,22 @@ public sealed class Autopilot : Component
     private const float SteerGain = 1.6f;
     private const float PlanningHorizon = 90f;
 
+    // Below this target speed the bot stands still on the handbrake (the brake would reverse at rest).
+    private const float HoldBelow = 0.4f;
+
     // Nearest-point search window along the line, in points.
     private const int SearchBack = 5;
     private const int SearchAhead = 40;
 
     public GuideLine? Guide;
+
+    /// <summary>Drives this level's line, reading its coins, rocks and platforms.</summary>
+    public void Follow(TrackGuide track)
+    {
+        Guide = track.guide;
+        PlanLanes(track);
+        FindPlatforms();
+    }
 
     [NotCloned]
     private int index = -1;
@@ -62,17 +75,30 @@ public sealed class Autopilot : Component
         var here = guide.Points[index];
         var speed = car.Rigidbody.Velocity.Length();
 
+        if (RidingPlatform(car))
+        {
+            return;
+        }
         var lookAhead = Math.Clamp(MinLookAhead + speed * LookAheadPerSpeed, MinLookAhead, MaxLookAhead);
-        var aim = guide.At(here.Distance + lookAhead).Position;
+        var ahead = guide.At(here.Distance + lookAhead);
+        var aim = ahead.Position + ahead.Right * LaneAt(guide, here.Distance + lookAhead);
         var local = car.Transform.InverseTransformPoint(aim);
         // Forward is -Z: the heading error is the angle of the aim point off the nose.
         var headingError = MathF.Atan2(local.X, -local.Z);
         var steer = Math.Clamp(headingError * SteerGain, -1f, 1f);
 
-        var target = PlannedSpeedAt(guide, index);
+        var target = MathF.Min(PlannedSpeedAt(guide, index), PlatformWaitSpeed(here.Distance));
         float throttle;
         float brake;
-        if (speed > target + BrakeMargin)
+        var hold = 0f;
+        if (target < HoldBelow && speed < HoldBelow)
+        {
+            // Told to stop (waiting for a platform): hold still rather than creep on.
+            throttle = 0f;
+            brake = 0f;
+            hold = 1f;
+        }
+        else if (speed > target + BrakeMargin)
         {
             throttle = 0f;
             brake = Math.Clamp((speed - target) * SpeedGain, 0.2f, 1f);
@@ -94,8 +120,12 @@ public sealed class Autopilot : Component
         car.SteerInput = steer;
         car.ThrottleInput = throttle;
         car.BrakeInput = brake;
-        car.HandbrakeInput = 0f;
-        car.BoostInput = 0f;
+        car.HandbrakeInput = hold;
+        if (GameManager.Instance is not { isPathBoosterEnabled: true })
+        {
+            // A booster raises the boost input for its second; the bot does not burn nitro of its own.
+            car.BoostInput = 0f;
+        }
     }
 
     private float PlannedSpeedAt(GuideLine guide, int at)

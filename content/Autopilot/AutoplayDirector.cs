@@ -64,7 +64,7 @@ public sealed class AutoplayDirector : Component
         }
         if (SceneObject.FindFirstOfType<TrackGuide>() is { } guide && pilot is not null)
         {
-            pilot.Guide = guide.guide;
+            pilot.Follow(guide);
         }
         if (FromSavePoint > 1)
         {
@@ -136,7 +136,8 @@ public sealed class AutoplayDirector : Component
         }
         var end = endedAt < 0 ? Time.ElapsedAsDouble : endedAt;
         var seconds = playingSince < 0 ? 0f : (float)(end - playingSince);
-        Result = new AutoplayResult(completed, seconds, reason);
-        Log.Info(completed ? $"autoplay: completed in {seconds:F1} s" : $"autoplay: failed after {seconds:F1} s: {reason}");
+        var manager = GameManager.Instance;
+        Result = new AutoplayResult(completed, seconds, reason, manager?.collectedCoins ?? 0, manager?.totalCoins ?? 0);
+        Log.Info(completed ? $"autoplay: completed in {seconds:F1} s with {Result.Coins} coins" : $"autoplay: failed after {seconds:F1} s: {reason}");
     }
 }

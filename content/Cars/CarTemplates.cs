@@ -4,6 +4,7 @@ using Skyramp.Content.Tracks;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Mathematics;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
@@ -50,6 +51,15 @@ public static class CarTemplates
             c.WheelVisuals = look.Wheels;
         });
         AddEffects(car, look, p);
+        // The magnet: a sphere on a child (not tagged "Player", so it never takes a pick-up itself).
+        var magnet = new SceneObject("Magnet", car.Transform);
+        magnet.AddComponent<SphereCollider>(s =>
+        {
+            s.IsTrigger = true;
+            s.Radius = 14f;
+            s.Enabled = false;
+        });
+        magnet.AddComponent<AttractorScript>(a => a.AttractorSpeed = 30f);
         return car;
     }
 

@@ -16,6 +16,9 @@ public sealed record GapSpan(
     float JumpSpeed,
     float LandingReach)
 {
+    /// <summary>A launch ramp throws the car over this gap; it needs no speed of its own.</summary>
+    public bool Launched { get; init; }
+
     /// <summary>The flight at the jump speed, a horizontal distance past the lip (can be past the far edge).</summary>
     public Vector3 FlightPoint(float along) => FlightPoint(along, JumpSpeed);
 

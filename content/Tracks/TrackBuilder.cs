@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
 using Skyramp.Engine.Rendering;
+using Skyramp.Content.Tracks.Pieces;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Color = Skyramp.Engine.Mathematics.Color;
@@ -62,6 +63,7 @@ public static class TrackBuilder
             t.BoundsMin = layout.BoundsMin;
             t.BoundsMax = layout.BoundsMax;
         });
+        PieceBuilder.Build(root.Transform, layout);
 
         root.AddComponent<TrackGuide>(g =>
         {
@@ -70,6 +72,7 @@ public static class TrackBuilder
             g.roadWidth = definition.RoadWidth;
             g.guide = layout.Guide;
             g.coins = [.. layout.Coins];
+            g.rocks = [.. layout.RockFalls];
             g.savePoints = [.. layout.SavePoints.Select(m => m.Above(TrackLayout.MarkerHeight))];
             g.finish = layout.FinishLine.Position;
             g.stopCar = stop.Transform.LocalPosition;

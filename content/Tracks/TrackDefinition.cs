@@ -1,3 +1,5 @@
+using Skyramp.Game.Data;
+
 namespace Skyramp.Content.Tracks;
 
 /// <summary>A parsed track file: its header and its pieces in driving order.</summary>
@@ -24,8 +26,11 @@ public sealed class TrackDefinition
 
     public required IReadOnlyList<TrackPiece> Pieces { get; init; }
 
-    /// <summary>Every coin of every coins line: what the level is worth.</summary>
-    public int TotalCoins => Pieces.Where(p => p.Kind == PieceKind.Coins).Sum(p => p.Count);
+    /// <summary>What a large gold coin counts for: the catalogue's coin value.</summary>
+    public static readonly int GoldCoinWorth = new GamePlaySettings().coinCost;
+
+    /// <summary>Every coin of every coins line, and ten for each gold coin: what the level is worth.</summary>
+    public int TotalCoins => Pieces.Where(p => p.Kind == PieceKind.Coins).Sum(p => p.Count) + GoldCoinWorth * Pieces.Count(p => p.Kind == PieceKind.Gold);
 
     public override string ToString() => $"{Name} ({FileName})";
 }

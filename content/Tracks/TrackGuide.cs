@@ -33,7 +33,11 @@ public sealed class TrackGuide : Component
     /// <summary>Where the finish glide brings the car to rest.</summary>
     public Vector3 stopCar;
 
-    public int TotalCoins => coins.Count;
+    /// <summary>Where rocks fall onto the road, so a bot can keep out of their lane.</summary>
+    public List<Vector3> rocks = [];
+
+    /// <summary>The coins of the coin rows; gold coins count ten each on top.</summary>
+    public int RowCoins => coins.Count;
 
     public Vector3 ToWorld(Vector3 levelPoint) => Transform.TransformPoint(levelPoint);
 }

@@ -38,7 +38,7 @@ public sealed partial class TrackLayout
         for (var k = 0; k < stretches.Count; k++)
         {
             var stretch = stretches[k];
-            var from = k == 0 ? StartMarkerDistance : stretch[0].Distance + gaps[k - 1].LandingReach - gaps[k - 1].Length;
+            var from = k == 0 ? StartMarkerDistance : stretch[0].Distance + LandingOffset(breaks[k - 1]);
             var to = k == stretches.Count - 1 ? StopCar.RoadDistance : stretch[^1].Distance;
             var n = Math.Max(1, (int)MathF.Ceiling((to - from) / GuideSpacing));
             for (var j = 0; j <= n; j++)
@@ -46,17 +46,21 @@ public sealed partial class TrackLayout
                 var f = Interpolate(stretch, from + (to - from) * j / n);
                 points.Add(new GuidePoint(f.Position, f.Forward, f.Up, 0f, 0f, f.Distance, false));
             }
-            if (k < gaps.Count)
+            if (k < breaks.Count && breaks[k].Gap is { } gap)
             {
-                var gap = gaps[k];
                 var m = Math.Max(2, (int)MathF.Ceiling(gap.LandingReach / GuideSpacing));
                 for (var j = 1; j < m; j++)
                 {
                     var x = gap.LandingReach * j / m;
-                    var forward = gap.FlightDirection(x);
+                    var forward = gap.Launched ? gap.Lip.Forward : gap.FlightDirection(x);
                     var up = Vector3.Normalize(Vector3.UnitY - forward * forward.Y);
-                    points.Add(new GuidePoint(gap.FlightPoint(x), forward, up, 0f, 0f, gap.Lip.Distance + x, true));
+                    var at = gap.Launched ? LaunchedFlightPoint(gap, x) : gap.FlightPoint(x);
+                    points.Add(new GuidePoint(at, forward, up, 0f, 0f, gap.Lip.Distance + x, true));
                 }
+            }
+            else if (k < breaks.Count && breaks[k].Platform is { } platform)
+            {
+                AddPlatformPoints(points, platform);
             }
         }
         var along = 0f;
@@ -73,6 +77,12 @@ public sealed partial class TrackLayout
         var target = BrakeBackwards(points, limits);
         var reached = AccelerateForwards(points, target, 0);
         CheckJumpsReached(points, reached, 0, null, "from the start");
+        foreach (var platform in platforms)
+        {
+            // The car waits on a platform and drives off its far end from rest.
+            var from = IndexAtRoadDistance(points, platform.FarEdge.Distance);
+            CheckJumpsReached(points, AccelerateForwards(points, target, from), from, platform.Line, "driving off this platform from rest");
+        }
         for (var s = 1; s < savePoints.Count; s++)
         {
             var from = IndexAtRoadDistance(points, savePoints[s].RoadDistance);
@@ -91,7 +101,7 @@ public sealed partial class TrackLayout
         {
             points[i] = points[i] with { TargetSpeed = target[i] };
         }
-        Guide = new GuideLine(points, time);
+        Guide = new GuideLine(points, time + PlatformRideSeconds());
     }
 
     private float[] SpeedLimits(List<GuidePoint> points)
@@ -103,6 +113,11 @@ public sealed partial class TrackLayout
             if (p.InAir)
             {
                 limits[i] = GapAt(p.RoadDistance)!.JumpSpeed;
+                continue;
+            }
+            if (PlatformAt(p.RoadDistance) is not null)
+            {
+                limits[i] = PlatformCreepSpeed;
                 continue;
             }
             var f = FrameAt(p.RoadDistance);
@@ -131,6 +146,10 @@ public sealed partial class TrackLayout
     {
         foreach (var gap in gaps)
         {
+            if (gap.Launched)
+            {
+                continue;
+            }
             var ramp = Definition.Pieces.Last(p => p.Line < gap.Line && p.Kind == PieceKind.Ramp);
             var start = gap.Lip.Distance - ramp.Length - RunUpLead;
             if (roadDistance >= start && roadDistance <= gap.Lip.Distance + 1e-3f)
@@ -226,7 +245,10 @@ public sealed partial class TrackLayout
                 {
                     throw Error(piece.Line, $"these coins run past the finish line; coin {k + 1} of {piece.Count} would be after it");
                 }
-                coins.Add(p.Position + p.Up * CoinHeight + p.Right * piece.Lane);
+                // An arc rises over the row's middle: a hump of coins to leap for.
+                var u = (k + 0.5f) / piece.Count;
+                var lift = 4f * piece.Arc * u * (1f - u);
+                coins.Add(p.Position + p.Up * (CoinHeight + lift) + p.Right * piece.Lane);
             }
         }
     }

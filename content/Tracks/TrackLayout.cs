@@ -101,6 +101,7 @@ public sealed partial class TrackLayout
         layout.ComputeBounds();
         layout.BuildGuide();
         layout.PlaceCoins();
+        layout.PlaceItems();
         return layout;
     }
 
@@ -185,12 +186,21 @@ public sealed partial class TrackLayout
                 case PieceKind.Coins:
                     coinRows.Add((distance, p));
                     break;
+                case PieceKind.Platform:
+                    LayPlatform(i, p);
+                    break;
                 case PieceKind.Finish:
                     var start = distance;
                     Lay(i, FinishStraightLength, StraightStep, _ => (yaw, pitch, 0f), 0f, _ => 0f);
                     PreFinish = MarkerAt(start + PreFinishOffset, p.Line);
                     FinishLine = MarkerAt(start + FinishLineOffset, p.Line);
                     StopCar = MarkerAt(start + StopCarOffset, p.Line);
+                    break;
+                default:
+                    if (p.IsItem)
+                    {
+                        itemRows.Add((distance, p));
+                    }
                     break;
             }
         }
@@ -221,6 +231,11 @@ public sealed partial class TrackLayout
 
     private void Jump(int index, TrackPiece p)
     {
+        if (LaunchBefore(index) is { } launch)
+        {
+            JumpLaunched(index, p, launch);
+            return;
+        }
         var lip = stretches[^1][^1];
         var reach = p.Length * 1.25f + 6f;
         var minSpeed = GapSpan.SpeedToReach(pitch, p.Length + 3f, p.Drop);
@@ -242,7 +257,9 @@ public sealed partial class TrackLayout
         pitch = 0f;
         var far = MakeFrame(position, yaw, pitch, 0f, distance, index, 0f, 0f);
         stretches.Add([far]);
-        gaps.Add(new GapSpan(p.Line, lip, far, p.Length, p.Drop, minSpeed, jumpSpeed, reach));
+        var span = new GapSpan(p.Line, lip, far, p.Length, p.Drop, minSpeed, jumpSpeed, reach);
+        gaps.Add(span);
+        breaks.Add((span, null));
     }
 
     private void PlaceSavePoint(TrackPiece p)

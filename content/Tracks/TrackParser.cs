@@ -7,7 +7,7 @@ namespace Skyramp.Content.Tracks;
 /// then one piece per line. Everything after '#' is a comment; words are case-insensitive.
 /// Every problem is reported as a <see cref="TrackFormatException"/> naming the file and line.
 /// </summary>
-public static class TrackParser
+public static partial class TrackParser
 {
     public const int SavePointLines = 6;
     public const float MaxPitchDegrees = 30f;
@@ -63,7 +63,7 @@ public static class TrackParser
         return state.Finish(lastLine);
     }
 
-    private sealed class ParseState(string fileName)
+    private sealed partial class ParseState(string fileName)
     {
         private readonly List<TrackPiece> pieces = [];
         private string? name;
@@ -94,9 +94,9 @@ public static class TrackParser
                 ParseHeader(word, words, content);
                 return;
             }
-            if (Array.IndexOf(PieceWords, word) < 0)
+            if (Array.IndexOf(PieceWords, word) < 0 && Array.IndexOf(ItemWords, word) < 0)
             {
-                throw Error($"unknown word '{words[0]}'; a line starts with one of {string.Join(", ", HeaderWords.Concat(PieceWords))}");
+                throw Error($"unknown word '{words[0]}'; a line starts with one of {string.Join(", ", HeaderWords.Concat(PieceWords).Concat(ItemWords))}");
             }
             if (name is null || time is null)
             {
@@ -111,7 +111,8 @@ public static class TrackParser
                 "gap" => Gap(args),
                 "savepoint" => SavePoint(args),
                 "coins" => Coins(args),
-                _ => FinishPiece(args),
+                "finish" => FinishPiece(args),
+                _ => Item(word, args),
             };
             args.EnsureConsumed();
             CheckCaps(piece);
@@ -255,9 +256,15 @@ public static class TrackParser
             var length = args.Number("a gap's length", 1, 60);
             var drop = args.Option("drop", "a gap's drop", -10, 40) ?? 0f;
             var previous = pieces.LastOrDefault(p => p.LaysRoad);
+            if (LaunchedSinceRoad())
+            {
+                // A launch ramp throws the car over; the far side is laid level all the same.
+                pitch = 0f;
+                return new TrackPiece { Kind = PieceKind.Gap, Line = Line, Length = length, Drop = drop };
+            }
             if (previous is not { Kind: PieceKind.Ramp, Degrees: > 0 } || pitch < MinKickDegrees)
             {
-                throw Error($"a gap must follow a 'ramp up' that leaves the lip rising at least {MinKickDegrees:0}°, so the car is kicked into the air");
+                throw Error($"a gap must follow a 'ramp up' that leaves the lip rising at least {MinKickDegrees:0}°, so the car is kicked into the air, or a 'launch'");
             }
             // The far side is laid level.
             pitch = 0f;
@@ -280,7 +287,8 @@ public static class TrackParser
             var spacing = args.Option("spacing", "a coin spacing", 1, 50) ?? 5f;
             var half = TrackLayout.DrivableHalfWidth(RoadWidth);
             var lane = args.Option("lane", "a coin lane", -half, half) ?? 0f;
-            return new TrackPiece { Kind = PieceKind.Coins, Line = Line, Count = count, Spacing = spacing, Lane = lane };
+            var arc = args.Option("arc", "a coin arc's height", 0, 15) ?? 0f;
+            return new TrackPiece { Kind = PieceKind.Coins, Line = Line, Count = count, Spacing = spacing, Lane = lane, Arc = arc };
         }
 
         private TrackPiece FinishPiece(Arguments args)
@@ -299,7 +307,7 @@ public static class TrackParser
     }
 
     /// <summary>The words after a line's first word: positional values first, then "key value" options.</summary>
-    private sealed class Arguments(ParseState state, string[] words)
+    private sealed partial class Arguments(ParseState state, string[] words)
     {
         private readonly bool[] used = new bool[words.Length];
         private int next = 1;

@@ -16,6 +16,8 @@ public sealed class DesktopInputSource : IInputSource
 
     private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
     private static readonly UiAction[] UiActions = Enum.GetValues<UiAction>();
+    private static readonly KeyboardKey[] AllKeys = [.. Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null)];
+    private static readonly GamepadButton[] AllButtons = [.. Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown)];
 
     private readonly IDeviceState devices;
 
@@ -39,6 +41,7 @@ public sealed class DesktopInputSource : IInputSource
         snapshot.Scroll += devices.MouseWheel;
 
         var pad = devices.GamepadAvailable;
+        snapshot.AnyKey |= AnyKeyDown(pad);
         foreach (var action in Actions)
         {
             if (Held(action, pad))
@@ -83,6 +86,28 @@ public sealed class DesktopInputSource : IInputSource
             lean = Math.Clamp(lean, -1f, 1f);
             snapshot.Accelerometer = new Vector3(lean, -MathF.Sqrt(1f - lean * lean), 0f);
         }
+    }
+
+    private bool AnyKeyDown(bool pad)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (devices.IsKeyDown(key))
+            {
+                return true;
+            }
+        }
+        if (pad)
+        {
+            foreach (var button in AllButtons)
+            {
+                if (devices.IsGamepadButtonDown(button))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private bool Held(InputAction action, bool pad) => Held(Bindings.Keys, Bindings.GamepadButtons, action, pad);

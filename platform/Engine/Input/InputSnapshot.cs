@@ -26,6 +26,22 @@ public sealed class InputSnapshot
     /// <summary>Device tilt in units of g: X leans right, Y up, Z toward the player.</summary>
     public Vector3 Accelerometer { get; set; } = new(0, -1, 0);
 
+    /// <summary>Whether any key or gamepad button is held, bound to an action or not.</summary>
+    public bool AnyKey { get; set; }
+
+    /// <summary>Any key, button or action held this frame.</summary>
+    public bool AnyKeyOrAction
+    {
+        get
+        {
+            if (AnyKey)
+            {
+                return true;
+            }
+            return Array.IndexOf(actions, true) >= 0 || Array.IndexOf(uiActions, true) >= 0;
+        }
+    }
+
     public bool this[InputAction action]
     {
         get => actions[(int)action];
@@ -58,6 +74,7 @@ public sealed class InputSnapshot
         Scroll = default;
         HasPointer = false;
         PointerDown = false;
+        AnyKey = false;
         Accelerometer = new Vector3(0, -1, 0);
     }
 
@@ -70,6 +87,7 @@ public sealed class InputSnapshot
         PointerDown = other.PointerDown;
         HasPointer = other.HasPointer;
         Scroll = other.Scroll;
+        AnyKey = other.AnyKey;
         Accelerometer = other.Accelerometer;
     }
 }

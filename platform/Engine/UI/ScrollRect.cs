@@ -89,6 +89,32 @@ public sealed class ScrollRect : Component,
 
     public void StopMovement() => velocity = Vector2.Zero;
 
+    /// <summary>Scrolls the least distance that shows the whole child (the keyboard focus moving onto a button out of view).</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (Content is null || View is not { } view || view.Size.X <= 0f || view.Size.Y <= 0f)
+        {
+            return;
+        }
+        var v = view.ScreenRect;
+        var c = child.ScreenRect;
+        // Window pixels (y down) to the view's canvas units (y up).
+        var scale = new Vector2(v.Width / view.Size.X, v.Height / view.Size.Y);
+        var dx = c.Left < v.Left ? v.Left - c.Left : c.Right > v.Right ? v.Right - c.Right : 0f;
+        var dy = c.Top < v.Top ? v.Top - c.Top : c.Bottom > v.Bottom ? v.Bottom - c.Bottom : 0f;
+        var delta = new Vector2(dx / scale.X, -dy / scale.Y);
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+        if (MovementType != ScrollMovementType.Unrestricted)
+        {
+            delta += CalculateOffset(delta);
+        }
+        velocity = Vector2.Zero;
+        SetContentAnchoredPosition(Content.AnchoredPosition + delta);
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

@@ -159,6 +159,24 @@ public sealed partial class UiSystem
             {
                 focused = Step(focused, next ? 1 : -1);
             }
+            if (focused is not null)
+            {
+                BringIntoView(focused);
+            }
+        }
+    }
+
+    /// <summary>Scrolls every scroll view the button sits in so the button shows.</summary>
+    private void BringIntoView(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll)
+            {
+                scroll.ScrollIntoView(rect);
+                LayoutNow();
+            }
         }
     }
 
@@ -228,7 +246,7 @@ public sealed partial class UiSystem
         }
         else if (panel.OnBack.ListenerCount > 0)
         {
-            runtime.CallHook(panel, new FocusHookCall(panel, null));
+            runtime.CallHook(panel, new CallbackCall("back", panel.OnBack.Invoke));
         }
     }
 
@@ -263,7 +281,7 @@ public sealed partial class UiSystem
         keyPressed = button;
         keyPressEnds = runtime.Clock.RealTime + KeyPressLook;
         button.ShowKeyPress(true);
-        runtime.CallHook(button, new FocusHookCall(null, button));
+        runtime.CallHook(button, new CallbackCall("key press", button.Press));
     }
 
     private bool IsInScope(Button? button)
@@ -467,22 +485,4 @@ public sealed partial class UiSystem
 
     private static System.Drawing.RectangleF Inflate(System.Drawing.RectangleF r, float by) =>
         new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
-
-    /// <summary>A key's press of a button, or a panel's back request, through the engine's one guarded call.</summary>
-    private readonly struct FocusHookCall(UiPanel? back, Button? press) : IHookCall
-    {
-        public string Name => press is null ? "back" : "key press";
-
-        public void Invoke()
-        {
-            if (press is not null)
-            {
-                press.Press();
-            }
-            else
-            {
-                back?.OnBack.Invoke();
-            }
-        }
-    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skyramp.Content.Panels;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;

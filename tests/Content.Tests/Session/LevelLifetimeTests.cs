@@ -4,6 +4,7 @@ using Skyramp.Content.Tracks;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
+using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Skyramp.Vehicle;
@@ -24,8 +25,8 @@ public sealed class LevelLifetimeTests(ITestOutputHelper output)
         data.SelectedLevel = level;
         data.SelectedCar = 0;
         data.SelectedTheme = 1;
-        // The game screen waits for the tutorial's close button on a first ever level.
-        harness.Store.SetInt(Constants.TUTORIAL, 1);
+        // The first level of an install waits for the tutorial; these tests play on at once.
+        Prefs.SetInt(Constants.TUTORIAL, 1);
         harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
         harness.StepSeconds(0.5f);
         return harness;

@@ -15,11 +15,8 @@ public sealed class AnimatorTests : IDisposable
 
     private static (SceneObject Label, Animator Animator) FloatingText()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var label = new SceneObject("Score", canvas.Transform);
-        label.AddComponent<RectTransform>().AnchoredPosition = new Vector2(10, 20);
-        label.AddComponent<Text>(t => t.Value = "+30s");
+        var canvas = UiBuilder.Canvas(null, "Canvas");
+        var label = UiBuilder.Label(canvas, "Score", UiPlace.Center(100, 100, 10, 20), "+30s").SceneObject;
         var animator = label.AddComponent<Animator>();
         animator.AddClip(AnimationClips.FloatUpAndFade()).BindTrigger("Animate", "FloatUpAndFade");
         return (label, animator);

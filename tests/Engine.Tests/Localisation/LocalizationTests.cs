@@ -1,5 +1,4 @@
 using Skyramp.Engine.Localisation;
-using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
@@ -109,12 +108,9 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void Localised_labels_update_at_once_when_the_language_changes()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var title = new SceneObject("Title", canvas.Transform);
-        title.AddComponent<RectTransform>();
-        var label = title.AddComponent<Text>();
-        title.AddComponent<LocalizedText>(l => l.Term = "Settings");
+        var canvas = UiBuilder.Canvas(null, "Canvas");
+        var label = UiBuilder.TermLabel(canvas, "Title", UiPlace.Center(600, 100), "Settings");
+        var title = label.SceneObject;
         Assert.Equal("Settings", label.Value);
 
         LocalizationManager.CurrentLanguage = "Spanish";

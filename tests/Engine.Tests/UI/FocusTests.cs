@@ -82,6 +82,44 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
+    public void Moving_the_focus_onto_a_button_out_of_view_scrolls_it_into_view()
+    {
+        var view = UiBuilder.Image(ui.Root, "Scroll", UiPlace.Center(1000, 300), Color.Black, blocksPointer: true);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = UiBuilder.Row(view, "Content", UiPlace.At(UiAnchor.Left, 0, 300), spacing: 20, childAlignment: TextAlignment.MiddleLeft);
+        content.SceneObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
+        for (var i = 1; i <= 12; i++)
+        {
+            UiBuilder.Button(content, "Level " + i, UiPlace.Sized(200, 200));
+        }
+        var scroll = view.SceneObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Content = content.GetComponent<RectTransform>();
+            s.Vertical = false;
+            s.MovementType = ScrollMovementType.Clamped;
+        });
+        var viewRect = view.RectTransform!;
+
+        Keys.PressKey(UiAction.Right);
+        for (var i = 0; i < 6; i++)
+        {
+            Keys.PressKey(UiAction.Right);
+        }
+        Assert.Equal("Level 7", Focused);
+        var shown = ui.Ui.FocusedButton!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(shown.Right <= viewRect.ScreenRect.Right + 0.5f && shown.Left >= viewRect.ScreenRect.Left - 0.5f,
+            $"level 7 at {shown} should be inside the view {viewRect.ScreenRect}");
+
+        // Tab wraps from the last level to the first, and the list scrolls back to its start.
+        for (var i = 0; i < 6; i++)
+        {
+            Keys.PressKey(UiAction.Next);
+        }
+        Assert.Equal("Level 1", Focused);
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void Submit_presses_the_focused_button_with_its_pressed_look()
     {
         var panel = Grid();

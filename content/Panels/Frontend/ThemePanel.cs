@@ -1,0 +1,47 @@
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Data;
+using Skyramp.Game.Frontend;
+
+using static Skyramp.Content.Panels.PanelLook;
+
+namespace Skyramp.Content.Panels.Frontend;
+
+/// <summary>The theme list: a card per theme, painted in its sky, with a lock over it until it opens, and Back.</summary>
+public static class ThemePanel
+{
+    public const string Name = "Theme Panel";
+
+    public static UiPanel Build(Component parent, MenuUIController menu, Themes[] themes)
+    {
+        var panel = UiBuilder.Panel(parent, Name, UiPlace.Fill());
+        var manager = panel.SceneObject.AddComponent<ThemeManager>();
+        UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Theme", size: TitleSize);
+        var row = UiBuilder.Row(panel, "Themes", UiPlace.Center(1800, 560, 0, -20), spacing: 40);
+        var buttons = new SceneObject[themes.Length];
+        Button? first = null;
+        for (var i = 0; i < themes.Length; i++)
+        {
+            var theme = i + 1;
+            var sky = themes[i].theme;
+            var button = UiBuilder.Button(row, "Theme " + theme, UiPlace.Sized(400, 540), () => manager.OnThemeSelect(theme),
+                color: sky?.Horizon ?? Calm, cornerRadius: 36);
+            first ??= button;
+            // First child: the name; second child: the lock overlay that takes the taps while the theme is shut.
+            var nameBand = UiBuilder.Image(button, "Name", UiPlace.At(UiAnchor.Bottom, 400, 130), sky?.Top ?? Card, cornerRadius: 36);
+            UiBuilder.TermLabel(nameBand, "Label", UiPlace.Fill(16), themes[i].name, size: 52, bestFit: true);
+            var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), Dim, cornerRadius: 36, blocksPointer: true);
+            UiBuilder.Icon(lockOverlay, "Icon", UiPlace.Center(160, 160, 0, 40), "Lock");
+            // The first theme is always open.
+            lockOverlay.SceneObject.SetActive(i > 0);
+            buttons[i] = button.SceneObject;
+        }
+        var back = UiBuilder.Button(panel, "Back", UiPlace.At(UiAnchor.BottomLeft, 280, 110, 50, 50), menu.OnClickThemeBack, icon: "ArrowLeft", term: "Back");
+        manager.themes = buttons;
+        panel.DefaultButton = first;
+        panel.BackButton = back;
+        panel.SceneObject.SetActive(false);
+        menu.themeScreen = panel.SceneObject;
+        return panel;
+    }
+}
