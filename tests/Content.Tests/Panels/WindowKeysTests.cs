@@ -21,6 +21,9 @@ public sealed class WindowKeysTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "no X display: run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
+        // Keys go to the focused window: no other window test may type meanwhile.
+        using var keyboard = KeyboardFocusLock.Take(TimeSpan.FromMinutes(5));
+        Assert.NotNull(keyboard);
         var start = new ProcessStartInfo(TestPaths.DotnetHost())
         {
             RedirectStandardError = true,
