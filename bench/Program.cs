@@ -36,6 +36,9 @@ switch (args.FirstOrDefault())
     case "frontend":
         FrontEndFrameBench.Run(Console.Out);
         return 0;
+    case "controls":
+        DrivingControlsBench.Run(Console.Out);
+        return 0;
     case "screens":
         GameScreensFrameBench.Run(Console.Out);
         return 0;

@@ -4,6 +4,7 @@ using Skyramp.Desktop;
 using Skyramp.Desktop.Input;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
+using Skyramp.TestSupport;
 
 namespace Skyramp.App.Tests;
 
@@ -27,6 +28,9 @@ public sealed class KeyboardDrivingWindowTests : IDisposable
     {
         Skip.IfNot(DesktopHost.HasDisplay(), "no display: run the tests under xvfb-run to include the window");
         Skip.IfNot(Tool("xdotool", "version").Ok, "xdotool is not installed (apt-get install xdotool)");
+        // Keys go to the focused window: no other window test may type meanwhile.
+        using var keyboard = KeyboardFocusLock.Take(TimeSpan.FromMinutes(5));
+        Assert.NotNull(keyboard);
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         using (var store = KeyValueStore.Open(Path.Combine(data, KeyValueStore.DefaultFileName)))
@@ -66,7 +70,7 @@ public sealed class KeyboardDrivingWindowTests : IDisposable
 
     private static Process Start(BlockingCollection<string> lines, params string[] args)
     {
-        var start = new ProcessStartInfo(TestSupport.TestPaths.DotnetHost())
+        var start = new ProcessStartInfo(TestPaths.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -23,6 +23,9 @@ public sealed class WindowBootTests : IDisposable
     {
         Skip.IfNot(DesktopHost.HasDisplay(), "no display: run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
+        // Keys go to the focused window: no other window test may type meanwhile.
+        using var keyboard = KeyboardFocusLock.Take(TimeSpan.FromMinutes(5));
+        Assert.NotNull(keyboard);
         var remote = Path.Combine(folder, "remote.json");
         // The daily reward and the wheel open by themselves on a first start; they have tests of their own, so
         // they are switched off here to leave the main menu in view.

@@ -22,6 +22,7 @@ public static class DrivingControlsPanel
     public const float WheelSize = 340f;
 
     private static readonly Color Face = new(0.05f, 0.1f, 0.2f, 0.62f);
+    private static readonly Color PressedFace = new(0.2f, 0.5f, 0.95f, 0.85f);
     private static readonly Color Rim = new(1f, 1f, 1f, 0.22f);
     private static readonly Color NitroBlue = Color.FromHex("#35C7FF");
 
@@ -70,6 +71,8 @@ public static class DrivingControlsPanel
         {
             t.button = button;
             t.face = face;
+            t.restColor = Face;
+            t.pressedColor = PressedFace;
         });
         return button;
     }

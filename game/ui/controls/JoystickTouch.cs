@@ -16,7 +16,8 @@ public sealed class JoystickTouch : Component, IPointerDownHandler, IPointerUpHa
 
     public void OnPointerUp(PointerEventData eventData) => joystick?.PointerUp();
 
-    public void OnDrag(PointerEventData eventData) => joystick?.Drag(eventData.Delta);
+    // In canvas units, so the knob keeps up with the finger at any window size.
+    public void OnDrag(PointerEventData eventData) => joystick?.Drag(eventData.Delta / MathF.Max(eventData.ScaleFactor, 1e-3f));
 
     protected override void OnFrame()
     {

@@ -7,21 +7,24 @@ using Skyramp.Vehicle.Controls;
 namespace Skyramp.Game.UI.Controls;
 
 /// <summary>
-/// Lets a finger (or the mouse) hold an on-screen pedal or button, and shows it pressing: the face sinks
-/// and darkens as the button's input rises, whatever holds it (a finger, a key, a pad button, a trigger).
-/// An optional gauge fills with the input.
+/// Lets a finger (or the mouse) hold an on-screen pedal or button, and shows it pressing: while held the
+/// face sinks and lights up, whatever holds it (a finger, a key, a pad button); an optional gauge fills
+/// with an analog input (a trigger's gradual gas).
 /// </summary>
 public sealed class TouchPedal : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>How much smaller the face is when fully pressed.</summary>
     private const float PressedShrink = 0.12f;
 
-    private static readonly Color PressedTint = new(0.62f, 0.7f, 0.82f, 1f);
 
     public VehicleButton? button;
 
-    /// <summary>The picture that sinks and darkens.</summary>
+    /// <summary>The picture that sinks and lights up.</summary>
     public Image? face;
+
+    public Color restColor = Color.Black;
+
+    public Color pressedColor = Color.White;
 
     /// <summary>A fill that shows the input (the gradual gas of a trigger).</summary>
     public Image? gauge;
@@ -39,12 +42,13 @@ public sealed class TouchPedal : Component, IPointerDownHandler, IPointerUpHandl
         {
             return;
         }
-        var press = button.Input;
+        // Held is shown at once and in full: a softened arrow still looks pressed.
+        var press = button.Pressing ? 1f : button.Input;
         if (face.Exists())
         {
             var scale = 1f - PressedShrink * press;
             face.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            face.StateTint = Color.Lerp(Color.White, PressedTint, press);
+            face.Color = Color.Lerp(restColor, pressedColor, press);
         }
         if (gauge.Exists())
         {

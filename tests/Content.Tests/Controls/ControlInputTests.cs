@@ -130,6 +130,27 @@ public sealed class ControlInputTests
         Assert.Equal(0f, stage.Car.SteerInput);
     }
 
+    [Fact]
+    public void In_stick_mode_the_on_screen_stick_replaces_the_arrows_and_a_finger_pushing_it_steers()
+    {
+        using var stage = new ControlsStage(0);
+        VehicleInputSettings.Instance.SetMobileController(3);
+        stage.Step();
+        Assert.True(ControlsStage.Shown(stage.Controls.joystick));
+        Assert.False(ControlsStage.Shown(stage.Controls.leftButton) || ControlsStage.Shown(stage.Controls.rightButton));
+        var ui = stage.Fixture.Harness.Ui;
+        var centre = ui.CenterOf(ControlsStage.Root + "/Joystick")!.Value;
+        ui.Press(centre);
+        for (var i = 1; i <= 10; i++)
+        {
+            ui.MoveTo(centre + new Vector2(8f * i, 0f));
+        }
+        Assert.True(stage.Car!.SteerInput > 0.3f, $"the car steers {stage.Car.SteerInput}");
+        ui.Release();
+        stage.Step(2);
+        Assert.Equal(0f, stage.Car.SteerInput);
+    }
+
     public static TheoryData<float, float> Tilts => new()
     {
         { 0f, 0f },
