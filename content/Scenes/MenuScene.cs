@@ -30,6 +30,7 @@ public static class MenuScene
         ThemePanel.Build(canvas, menu, catalogue?.themes ?? []);
         LevelListPanel.Build(canvas, menu, catalogue?.levelInfo.Length ?? 0);
         SettingsPanel.Build(canvas, menu);
+        RewardScreens.AddTo(canvas, menu);
         UpdatePopup.Build(canvas, menu);
     }
 }

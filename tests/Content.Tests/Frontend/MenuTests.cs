@@ -1,5 +1,5 @@
 using Skyramp.Content.Panels.Frontend;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Services;
 using Skyramp.Game.Data;
@@ -71,8 +71,13 @@ public sealed class MenuTests : IDisposable
         Application.Version = "1.0.0";
         Load(fixture, Constants.HOME);
         Assert.True(GlobalUIController.Instance.totalCoins!.ActiveSelf);
-        // The daily-reward screen comes with its own panel; until then its button stays away.
-        Assert.False(Shown(Main + "/Daily Reward"));
+        // The daily-reward button follows its remote switch (on by default) and opens the calendar over the menu.
+        Assert.True(Shown(Main + "/Daily Reward"));
+        Tap(fixture, Main + "/Daily Reward");
+        Assert.True(Shown(Menu + "/Daily Rewards/Calendar"));
+        Assert.True(Shown(Main));
+        Tap(fixture, Menu + "/Daily Rewards/Calendar/Card/Face/Close");
+        Assert.False(Shown(Menu + "/Daily Rewards/Calendar"));
 
         Tap(fixture, Main + "/Buttons/Play");
         Assert.True(Shown(Menu + "/" + ThemePanel.Name + "/Themes/Theme 1"));

@@ -1,0 +1,124 @@
+using Skyramp.Content.Scenes;
+using Skyramp.Content.Tests.Panels;
+using Skyramp.Engine.Input;
+using Skyramp.Engine.Services;
+using Skyramp.Engine.Storage;
+using Skyramp.Game.Ads;
+using Skyramp.Game.Data;
+using Skyramp.Game.Frontend;
+using Skyramp.Packages.Calendar;
+using static Skyramp.Content.Tests.Rewards.RewardStage;
+
+namespace Skyramp.Content.Tests.Rewards;
+
+public sealed class DailyRewardsTests : IDisposable
+{
+    private readonly ScreenFixture fixture = new();
+    private readonly string version = Application.Version;
+
+    public void Dispose()
+    {
+        Application.Version = version;
+        fixture.Dispose();
+    }
+
+    private static int Balance => CoinsManager.Instance.GetCurrentBalance();
+
+    private static DailyRewardState State(int day) =>
+        Engine.Objects.SceneObject.Find(CalendarFace + "/Days/Viewport/Content/Item-" + day)!.GetComponent<DailyRewardUI>()!.state;
+
+    [Fact]
+    public void The_doubled_claim_pays_the_day_again_once_logs_it_and_closes_the_panel()
+    {
+        fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
+        fixture.Settle();
+        OpenMenu(fixture);
+        Tap(fixture, CalendarFace + "/Claim");
+        Assert.Equal("You got 100 Gold!", Text(RewardFace + "/Text"));
+        Assert.Equal(100, Balance);
+
+        Tap(fixture, RewardFace + "/Double Reward");
+        WatchVideo(fixture);
+        // A network that reports the same reward twice.
+        AdsManager.Instance.OnRewardedAdRewarded();
+        fixture.StepSeconds(0.1f);
+
+        Assert.Equal(200, Balance);
+        Assert.Equal("You got 200 Gold!", Text(RewardFace + "/Text"));
+        Assert.False(Shown(RewardFace + "/Double Reward"));
+        Assert.False(Shown(RewardFace + "/No Thanks"));
+        Assert.False(GlobalUIController.Instance.AdLoadingScreen!.ActiveSelf);
+        Assert.Contains(fixture.AnalyticsLines(), l => l.Contains("\"reward_earned\"", StringComparison.Ordinal)
+            && l.Contains("\"Earned_100\"", StringComparison.Ordinal) && l.Contains("\"2XReward\"", StringComparison.Ordinal));
+        fixture.StepSeconds(1f);
+        Assert.False(Shown(RewardFace));
+        Assert.Equal(100, Prefs.GetInt(IntegrationDailyRewards.TotalKey));
+    }
+
+    [Fact]
+    public void A_video_closed_without_its_reward_pays_nothing_and_no_thanks_closes()
+    {
+        fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
+        fixture.Settle();
+        OpenMenu(fixture);
+        Tap(fixture, CalendarFace + "/Claim");
+        Tap(fixture, RewardFace + "/Double Reward");
+        fixture.Settle();
+        Assert.True(fixture.Network.CloseShownAd());
+        fixture.Settle();
+        fixture.StepSeconds(0.3f);
+
+        Assert.Equal(100, Balance);
+        Assert.False(GlobalUIController.Instance.AdLoadingScreen!.ActiveSelf);
+        Tap(fixture, RewardFace + "/No Thanks");
+        Assert.False(Shown(RewardFace));
+        Assert.False(Shown(Calendar));
+    }
+
+    [Fact]
+    public void A_day_a_minute_away_counts_down_in_the_open_calendar_and_becomes_claimable_there()
+    {
+        Prefs.SetInt(DailyRewards.LastRewardKey, 1);
+        Prefs.SetString(DailyRewards.LastRewardTimeKey, Clock.Now.AddHours(-24).AddMinutes(1).ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        OpenMenu(fixture);
+        Assert.False(Shown(Calendar));
+        // The free spin's wheel opened by itself over the menu.
+        Tap(fixture, WheelFace + "/Close");
+
+        Tap(fixture, MenuScene.CanvasName + "/Main Menu/Daily Reward");
+        Assert.True(Shown(Calendar));
+        Assert.Equal("Come back in 00:01:00 for your next reward", Text(CalendarFace + "/Time Due"));
+        Assert.False(Shown(CalendarFace + "/Claim"));
+        Assert.Equal(DailyRewardState.CLAIMED, State(1));
+        Assert.Equal(DailyRewardState.UNCLAIMED_UNAVAILABLE, State(2));
+        Assert.True(Shown(CalendarFace + "/Days/Viewport/Content/Item-1/Background/Claimed"));
+
+        Clock.Advance(TimeSpan.FromSeconds(60));
+        fixture.StepSeconds(0.1f);
+        Assert.True(Shown(CalendarFace + "/Claim"));
+        Assert.False(Shown(CalendarFace + "/Time Due"));
+        Assert.Equal(DailyRewardState.UNCLAIMED_AVAILABLE, State(2));
+        Assert.True(Shown(CalendarFace + "/Days/Viewport/Content/Item-2/Highlight"));
+
+        // The keyboard claims too: Enter presses the calendar's main button.
+        fixture.Harness.Ui.PressKey(UiAction.Submit);
+        fixture.StepSeconds(0.3f);
+        Assert.Equal(150, Balance);
+        Assert.Equal("You got 150 Gold!", Text(RewardFace + "/Text"));
+        fixture.Harness.Ui.PressKey(UiAction.Back);
+        fixture.StepSeconds(0.3f);
+        Assert.False(Shown(RewardFace));
+        Assert.Equal(2, Prefs.GetInt(DailyRewards.LastRewardKey));
+    }
+
+    [Fact]
+    public void With_the_switch_off_neither_the_calendar_nor_the_wheel_nor_the_menu_button_shows()
+    {
+        fixture.SetRemote((Constants.ENABLE_DAILY_SPIN, Constants.FALSE));
+        OpenMenu(fixture);
+        Assert.False(Shown(Calendar));
+        Assert.False(Shown(Wheel));
+        Assert.False(Shown(MenuScene.CanvasName + "/Main Menu/Daily Reward"));
+        Assert.Equal(0, Balance);
+    }
+}
