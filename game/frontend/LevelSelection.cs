@@ -35,6 +35,10 @@ public sealed class LevelSelection : Component
     [NotCloned]
     private readonly List<LevelThumbnail> thumbnails = [];
 
+    // The content's level buttons in order, found once per opening so the per-frame placing allocates nothing.
+    [NotCloned]
+    private readonly List<Level> buttons = [];
+
     /// <summary>The thumbnails made by this opening, removed ones included.</summary>
     public IReadOnlyList<LevelThumbnail> Thumbnails => thumbnails;
 
@@ -57,6 +61,7 @@ public sealed class LevelSelection : Component
         {
             backBtn.Interactable = false;
         }
+        FindLevelButtons();
         Invoke(nameof(Open), OpenDelay);
         AdsManager.Instance.ShowBanner();
         AdsManager.Instance.HideRectangleBanner();
@@ -112,7 +117,6 @@ public sealed class LevelSelection : Component
 
     public Level? GetLevelButton(bool isLocked, int no, bool canAnimate)
     {
-        var buttons = LevelButtons();
         if (no >= buttons.Count)
         {
             return null;
@@ -130,7 +134,6 @@ public sealed class LevelSelection : Component
         {
             return null;
         }
-        var buttons = LevelButtons();
         var after = LevelsPerThumbnail * no;
         if (after > buttons.Count)
         {
@@ -168,7 +171,6 @@ public sealed class LevelSelection : Component
         var viewWidth = viewport?.Size.X ?? 0f;
         var start = -viewWidth * 0.5f;
         var x = start;
-        var buttons = LevelButtons();
         if (unlockedLevels >= 2 && buttons.Count > 0 && buttons[Math.Min(unlockedLevels, buttons.Count) - 1].GetComponent<RectTransform>() is { } target)
         {
             var snap = GetSnapToPositionToBringChildIntoView(view, target);
@@ -182,22 +184,21 @@ public sealed class LevelSelection : Component
 
     private RectTransform? ContentRect => levelListContent?.GetComponent<RectTransform>();
 
-    private List<Level> LevelButtons()
+    private void FindLevelButtons()
     {
-        var found = new List<Level>();
+        buttons.Clear();
         if (!levelListContent.Exists())
         {
-            return found;
+            return;
         }
         var content = levelListContent.Transform;
         for (var i = 0; i < content.ChildCount; i++)
         {
             if (content.GetChild(i).SceneObject.GetComponent<Level>() is { } level)
             {
-                found.Add(level);
+                buttons.Add(level);
             }
         }
-        return found;
     }
 
     private void RemoveThumbnails()

@@ -11,7 +11,7 @@ namespace Skyramp.Game.Frontend;
 /// </summary>
 public static class PictureSprite
 {
-    public const int MaxCells = 64;
+    public const int MaxCells = 32;
 
     public static VectorSprite FromPicture(string name, Picture picture)
     {

@@ -24,7 +24,7 @@ public static class LevelListPanel
         var panel = UiBuilder.Panel(parent, Name, UiPlace.Fill());
         var selection = panel.SceneObject.AddComponent<LevelSelection>();
         UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Level", size: TitleSize);
-        var counter = UiBuilder.Image(panel, "Progress", UiPlace.At(UiAnchor.TopRight, 300, 100, -60, -70), Calm, cornerRadius: 50);
+        var counter = UiBuilder.Image(panel, "Progress", UiPlace.At(UiAnchor.TopLeft, 300, 100, 60, -60), Calm, cornerRadius: 50);
         var info = UiBuilder.Label(counter, "Count", UiPlace.Fill(12), "", size: 48);
 
         var scroll = UiBuilder.Box(panel, "Scroll", new UiPlace(new(0f, 0.5f), new(1f, 0.5f), UiAnchor.Center, new(0f, -20f), new(-120f, ButtonHeight + 80f)));

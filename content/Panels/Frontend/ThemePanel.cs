@@ -27,13 +27,16 @@ public static class ThemePanel
             var button = UiBuilder.Button(row, "Theme " + theme, UiPlace.Sized(400, 540), () => manager.OnThemeSelect(theme),
                 color: sky?.Horizon ?? Calm, cornerRadius: 36);
             first ??= button;
-            // First child: the name; second child: the lock overlay that takes the taps while the theme is shut.
-            var nameBand = UiBuilder.Image(button, "Name", UiPlace.At(UiAnchor.Bottom, 400, 130), sky?.Top ?? Card, cornerRadius: 36);
-            UiBuilder.TermLabel(nameBand, "Label", UiPlace.Fill(16), themes[i].name, size: 52, bestFit: true);
+            // The theme's sky in miniature: its zenith over its horizon, and its sun.
+            var zenith = UiBuilder.Image(button, "Sky", UiPlace.Span(new(0f, 0.62f), new(1f, 1f)), sky?.Top ?? Card, cornerRadius: 36);
+            UiBuilder.Image(zenith, "Sun", UiPlace.At(UiAnchor.TopRight, 90, 90, -50, -60), sky?.SunColor ?? Gold, cornerRadius: 45);
+            // The lock overlay is the button's second child: over the sky, under the name, taking the taps while the theme is shut.
             var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), Dim, cornerRadius: 36, blocksPointer: true);
             UiBuilder.Icon(lockOverlay, "Icon", UiPlace.Center(160, 160, 0, 40), "Lock");
             // The first theme is always open.
             lockOverlay.SceneObject.SetActive(i > 0);
+            var nameBand = UiBuilder.Image(button, "Name", UiPlace.At(UiAnchor.Bottom, 400, 130), Card, cornerRadius: 36);
+            UiBuilder.TermLabel(nameBand, "Label", UiPlace.Fill(16), themes[i].name, size: 52, bestFit: true);
             buttons[i] = button.SceneObject;
         }
         var back = UiBuilder.Button(panel, "Back", UiPlace.At(UiAnchor.BottomLeft, 280, 110, 50, 50), menu.OnClickThemeBack, icon: "ArrowLeft", term: "Back");
