@@ -8,6 +8,7 @@ using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Packages.Calendar;
+using static Skyramp.Content.Tests.Frontend.FrontStage;
 using static Skyramp.Content.Tests.Rewards.RewardStage;
 
 namespace Skyramp.Content.Tests.Rewards;
