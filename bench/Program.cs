@@ -15,6 +15,7 @@ switch (args.FirstOrDefault())
     case "quick":
         FrameOverheadBench.RunQuick(Console.Out);
         FrontEndFrameBench.Run(Console.Out);
+        GameScreensFrameBench.Run(Console.Out);
         UiFrameBench.RunQuick(Console.Out);
         PhysicsBench.Run(Console.Out);
         LevelRunBench.Run(Console.Out, level: 1, frameTime: 1f / 60f);
@@ -34,6 +35,9 @@ switch (args.FirstOrDefault())
         return 0;
     case "frontend":
         FrontEndFrameBench.Run(Console.Out);
+        return 0;
+    case "screens":
+        GameScreensFrameBench.Run(Console.Out);
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);

@@ -3,16 +3,24 @@ using Skyramp.Content.Audio;
 using Skyramp.Content.Cars;
 using Skyramp.Content.Catalogue;
 using Skyramp.Content.Icons;
+using Skyramp.Content.Panels;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tracks;
 using Skyramp.Engine.Content;
 using Skyramp.Game.Data;
+using Color = Skyramp.Engine.Mathematics.Color;
 
 namespace Skyramp.Content;
 
 /// <summary>Registers everything the game loads by name: icons, car and level templates, the catalogue, the scenes.</summary>
 public static class GameContent
 {
+    /// <summary>
+    /// The background of the first screen a run shows (the level's loading overlay), for the window to show
+    /// the moment it opens, before any content is made.
+    /// </summary>
+    public static Color OpeningBackground => PanelLook.Band;
+
     public static void RegisterAll()
     {
         // First: the catalogue and the screens look their icons up by name.

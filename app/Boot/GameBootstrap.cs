@@ -94,8 +94,7 @@ public static class GameBootstrap
     private static int RunHeadless(GameOptions options, Task<OutsideServices> opening)
     {
         using var host = new HeadlessHost();
-        opening.GetAwaiter().GetResult().Use();
-        var scene = Prepare(options, windowed: false);
+        var scene = Prepare(options, opening);
         if (scene is null)
         {
             return 2;
@@ -121,7 +120,10 @@ public static class GameBootstrap
             Frames = options.Frames,
             DataFolder = DataFolder.Path,
             Graphics = options.Graphics,
-        });
+        })
+        {
+            OpeningBackground = GameContent.OpeningBackground,
+        };
         if (!window.Open(out var failure))
         {
             Log.Error(failure);
@@ -132,7 +134,6 @@ public static class GameBootstrap
         CarEffects.ParticleShare = window.Graphics.ParticleShare;
         TrackTheme.SceneryDetail = window.Graphics.SceneryDetail;
         var runtime = new EngineRuntime(headless: false);
-        opening.GetAwaiter().GetResult().Use();
         // Devices first: the services made below look for the sound output as they are created.
         window.Attach(runtime);
         Application.UrlOpener = new DesktopUrlOpener();
@@ -140,7 +141,7 @@ public static class GameBootstrap
         {
             UiSystem.ForCurrent().TextMeasurer = measurer;
         }
-        var scene = Prepare(options, windowed: true);
+        var scene = Prepare(options, opening);
         if (scene is null)
         {
             return 2;
@@ -154,12 +155,14 @@ public static class GameBootstrap
     }
 
     /// <summary>Registers the content, makes the services and applies the selections; returns the first scene.</summary>
-    private static string? Prepare(GameOptions options, bool windowed)
+    private static string? Prepare(GameOptions options, Task<OutsideServices> opening)
     {
         GameContent.RegisterAll();
+        // The services' objects read the store as they are made: from here on it must be open.
+        opening.GetAwaiter().GetResult().Use();
         ServiceObjects.EnsureCreated();
         // The services' created hooks run now, so the selections below land on the kept instances.
-        if (LaunchPlan.Apply(options, windowed) is { } error)
+        if (LaunchPlan.Apply(options) is { } error)
         {
             Log.Error(error);
             return null;

@@ -10,7 +10,7 @@ namespace Skyramp.App.Boot;
 public static class LaunchPlan
 {
     /// <summary>Applies the selections; returns an error line, or null when everything is valid.</summary>
-    public static string? Apply(GameOptions options, bool windowed)
+    public static string? Apply(GameOptions options)
     {
         var catalogue = Resources.Load<GamePlaySettings>(GamePlaySettings.ResourceName);
         if (catalogue is null)
@@ -45,9 +45,9 @@ public static class LaunchPlan
             data.SelectedTheme = index;
         }
         GameLaunch.Autoplay = options.Autoplay;
-        // Without on-screen controls yet, a player at the window drives with the keyboard or a gamepad;
-        // the bot writes the car's inputs itself, so the car must not read the devices then.
-        VehicleInputSettings.Instance.ControllerType = windowed && !options.Autoplay ? ControllerType.Keyboard : ControllerType.Mobile;
+        // The car never reads the devices itself: keys, pad, mouse and touch all press the on-screen
+        // controls, which feed the car; the bot writes its inputs directly.
+        VehicleInputSettings.Instance.ControllerType = ControllerType.Mobile;
         GameLaunch.FromSavePoint = options.FromSave;
         return null;
     }

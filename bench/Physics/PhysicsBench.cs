@@ -185,7 +185,13 @@ public class PhysicsBench
         var car = drivenCar!;
         if (car.Transform.Position.Z < -TrackLength + 300f)
         {
+            // Back to the start: the car takes the jump as a teleport and stops, so it gets its speed back
+            // after that step and the measurement stays one of a car at speed.
+            var velocity = car.Rigidbody.Velocity;
             car.Transform.SetPositionAndRotation(new Vector3(0, 1f, 0), Quaternion.Identity);
+            runtime!.Step(Step);
+            car.Rigidbody.Velocity = velocity;
+            return;
         }
         runtime!.Step(Step);
     }

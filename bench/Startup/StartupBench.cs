@@ -65,7 +65,7 @@ public static class StartupBench
         foreach (var (name, values) in figures)
         {
             values.Sort();
-            output.WriteLine(FormattableString.Invariant($"  {name,-52} {values[values.Count / 2],7:F3}   {values[0]:F3}..{values[^1]:F3}"));
+            output.WriteLine(FormattableString.Invariant($"  {name,-58} {values[values.Count / 2],7:F3}   {values[0]:F3}..{values[^1]:F3}"));
         }
         Directory.Delete(data, recursive: true);
         return 0;

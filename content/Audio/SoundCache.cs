@@ -22,6 +22,9 @@ public sealed class SoundCache(string folder)
     private static readonly byte[] Magic = "SKYRAMP-PCM"u8.ToArray();
     private const int HeaderSize = 11 + 4 * 3 + 1;
 
+    // After one failed write the folder is taken as unwritable for the run: one log line, not one per sound.
+    private volatile bool writeFailed;
+
     public string Folder { get; } = folder;
 
     /// <summary>The hash of what makes the clip of that name; a different recipe gives a different file.</summary>
@@ -86,6 +89,10 @@ public sealed class SoundCache(string folder)
 
     private void Write(string name, string path, AudioClip clip)
     {
+        if (writeFailed)
+        {
+            return;
+        }
         var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
@@ -109,7 +116,11 @@ public sealed class SoundCache(string folder)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"The sound {name} could not be cached in {Folder} ({e.Message}); it is made again next launch.");
+            if (!writeFailed)
+            {
+                writeFailed = true;
+                Log.Warn($"Sounds cannot be cached in {Folder} ({e.Message}); they are made again at each launch.");
+            }
             TryDelete(temporary);
         }
     }

@@ -115,6 +115,8 @@ public sealed partial class Autopilot : Component
             brake = 0f;
             steer = 0f;
         }
+        // Marked as driven by code, so the on-screen controls leave the car's inputs to the bot.
+        car.ExternalController = true;
         car.SteerInput = steer;
         car.ThrottleInput = throttle;
         car.BrakeInput = brake;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Animation;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Skyramp.Game.UI;
@@ -10,7 +11,7 @@ namespace Skyramp.Content.Panels;
 /// <summary>
 /// The driving screen: coins, save points, nitro and magnet bars down the left, the countdown and the
 /// stage at the top, speed, home and pause at the top right, the reset button at the right. The bottom
-/// of the window stays free for the driving controls.
+/// of the window stays free for the driving controls. Esc (or Start) presses pause and R presses reset.
 /// </summary>
 internal static class GameScreenPanel
 {
@@ -40,7 +41,7 @@ internal static class GameScreenPanel
         nitro.SceneObject.AddComponent<NosProgress>(n => n.loadingBar = nitroFill.SceneObject);
 
         var magnetHolder = UiBuilder.Box(screen, "Magnet Holder", UiPlace.At(UiAnchor.TopLeft, 420f, 72f, 36f, -330f));
-        var magnet = PillAt(magnetHolder, "Magnet", UiPlace.Fill());
+        var magnet = UiBuilder.Image(magnetHolder, "Magnet", UiPlace.Fill(), Pill, 36f);
         UiBuilder.Icon(magnet, "Icon", UiPlace.At(UiAnchor.Left, 56f, 56f, 14f, 0f).WithPivot(new Vector2(0f, 0.5f)), "Magnet");
         var magnetFill = UiBuilder.Bar(magnet, "Bar", UiPlace.Fill(new RectOffset(88f, 22f, 22f, 22f)), Ink, Color("#FF6B6B"), 1f, 3f, 12f);
         magnetHolder.SceneObject.AddComponent<MangetProgress>(m =>
@@ -58,12 +59,13 @@ internal static class GameScreenPanel
             a.PlayOnEnable = "Pulse";
         });
         timer.SceneObject.AddComponent<DisplayTimer>(d => d.timeText = timeText);
-        controller.stageText = UiBuilder.Label(screen, "Stage", UiPlace.At(UiAnchor.Top, 380f, 60f, 0f, -146f), "", SmallSize, Gold);
+        var stage = PillAt(screen, "Stage", UiPlace.At(UiAnchor.Top, 240f, 60f, 0f, -148f));
+        controller.stageText = UiBuilder.Label(stage, "Value", UiPlace.Fill(new RectOffset(16f, 16f, 4f, 4f)), "", SmallSize, Gold);
 
-        var pause = Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm);
+        Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm, InputAction.Pause);
         Round(screen, "Home", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -176f, -26f), controller.OnClickHome, "Home", Stop);
         var speed = PillAt(screen, "Speed", UiPlace.At(UiAnchor.TopRight, 300f, 100f, -330f, -36f));
-        var speedText = UiBuilder.Label(speed, "Value", UiPlace.Fill(new RectOffset(20f, 130f, 6f, 6f)), "0", 60f, alignment: TextAlignment.MiddleRight);
+        var speedText = UiBuilder.Label(speed, "Value", UiPlace.Fill(new RectOffset(20f, 150f, 6f, 6f)), "0", 60f, alignment: TextAlignment.MiddleRight);
         var unitText = UiBuilder.Label(speed, "Unit", UiPlace.At(UiAnchor.Right, 120f, 60f, -16f, 0f).WithPivot(new Vector2(1f, 0.5f)), "", SmallSize, Muted, TextAlignment.MiddleLeft);
         speed.SceneObject.AddComponent<DisplaySpeed>(d =>
         {
@@ -71,11 +73,11 @@ internal static class GameScreenPanel
             d.unitText = unitText;
         });
 
-        var reset = Action(screen, "Reset", UiPlace.At(UiAnchor.Right, 360f, 120f, -36f, 150f), controller.OnClickReset, "Reset", "Reset Car", Gold, Ink);
+        var reset = Action(screen, "Reset", UiPlace.At(UiAnchor.Right, 360f, 120f, -36f, 150f), controller.OnClickReset, "Reset", "Reset Car", Gold, Ink, InputAction.ResetCar);
         reset.SceneObject.SetActive(false);
         controller.resetButton = reset.SceneObject;
 
-        var floats = UiBuilder.Box(screen, "Floating Texts", UiPlace.Center(800f, 120f, 0f, 220f));
+        var floats = UiBuilder.Box(screen, "Floating Texts", UiPlace.Center(800f, 120f, 0f, 90f));
         var template = UiBuilder.Label(floats, "Floating Text", UiPlace.Fill(), "", 64f, Gold);
         template.SceneObject.AddComponent<Animator>(a =>
         {
@@ -85,7 +87,8 @@ internal static class GameScreenPanel
         template.SceneObject.SetActive(false);
         controller.scoreAnimator = floats.SceneObject.AddComponent<ScoreAnimator>(s => s.txtAnimatingScore = template);
 
-        screen.BackButton = pause;
+        // The arrows drive here, so they do not move a focus; Esc and R reach their buttons as shortcuts.
+        screen.Navigable = false;
         return screen;
     }
 

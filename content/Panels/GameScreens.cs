@@ -27,9 +27,9 @@ public static class GameScreens
         controller.controlsCanvas = UiBuilder.Box(root, "Controls", UiPlace.Fill()).SceneObject;
         controller.gameScreen = GameScreenPanel.Build(root, controller).SceneObject;
         controller.tutorialPage = TutorialPanel.Build(root, controller).SceneObject;
-        controller.pauseScreen = PausePanel.Build(root).SceneObject;
-        controller.rescueGameScreen = RescuePanel.Build(root).SceneObject;
-        controller.reviewScreen = RevivePanel.Build(root).SceneObject;
+        controller.pauseScreen = LevelPausePanel.Build(root).SceneObject;
+        controller.rescueGameScreen = LevelRescuePanel.Build(root).SceneObject;
+        controller.reviewScreen = LevelRevivePanel.Build(root).SceneObject;
         controller.failScreen = LevelFailPanel.Build(root).SceneObject;
         controller.completeScreen = LevelCompletePanel.Build(root).SceneObject;
         foreach (var panel in new[] { controller.tutorialPage, controller.pauseScreen, controller.rescueGameScreen, controller.reviewScreen, controller.failScreen, controller.completeScreen })

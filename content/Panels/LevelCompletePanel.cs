@@ -15,15 +15,16 @@ internal static class LevelCompletePanel
         var card = CardOn(panel, ResultPanelLayout.CardWidth, ResultPanelLayout.CardHeight, -30f);
         var title = Title(card, "Level Complete");
         var (stars, time, collected, reward, total) = ResultPanelLayout.Body(card);
-        var home = Action(card, "Home", UiPlace.At(UiAnchor.Bottom, 300f, ButtonHeight, -420f, 56f), complete.OnHomeButtonPressed, "Home", "Home", Stop);
-        var twice = Action(card, "Double Reward", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), complete.On2XButtonPressed, "Play", "Double Reward", Video);
-        twice.SceneObject.AddComponent<Animator>(a =>
+        var home = Action(card, "Home", UiPlace.At(UiAnchor.Bottom, 340f, ButtonHeight, -420f, 56f), complete.OnHomeButtonPressed, "Home", "Home", Stop);
+        var twice = Action(card, "Double Reward", UiPlace.At(UiAnchor.Bottom, 420f, ButtonHeight, 0f, 56f), complete.On2XButtonPressed, "Play", "Double Reward", Video);
+        // The play mark pulses, not the button: the button itself is still popping in when the pulse starts.
+        twice.Transform.Find("Icon")!.SceneObject.AddComponent<Animator>(a =>
         {
             a.AddClip(AnimationClips.Pulse());
             a.PlayOnEnable = "Pulse";
             a.Enabled = false;
         });
-        var next = Action(card, "Next", UiPlace.At(UiAnchor.Bottom, 300f, ButtonHeight, 420f, 56f), complete.OnNextButtonPressed, "ArrowRight", "Next", Go);
+        var next = Action(card, "Next", UiPlace.At(UiAnchor.Bottom, 340f, ButtonHeight, 420f, 56f), complete.OnNextButtonPressed, "ArrowRight", "Next", Go);
         complete.congratsImage = title.Transform.Parent!.SceneObject;
         complete.MainContent = card.SceneObject;
         complete.homeBtn = home.SceneObject;

@@ -17,9 +17,9 @@ internal static class LevelFailPanel
         title.Color = Engine.Mathematics.Color.White;
         var (stars, time, collected, reward, total) = ResultPanelLayout.Body(card);
         // The fail panel wires its buttons itself a second after it opens.
-        var home = Action(card, "Home", UiPlace.At(UiAnchor.Bottom, 300f, ButtonHeight, -420f, 56f), null, "Home", "Home", Stop);
-        var retry = Action(card, "Retry", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), null, "Reset", "Retry", Go);
-        var more = Action(card, "More", UiPlace.At(UiAnchor.Bottom, 300f, ButtonHeight, 420f, 56f), null, "Play", "More Games", Calm);
+        var home = Action(card, "Home", UiPlace.At(UiAnchor.Bottom, 360f, ButtonHeight, -410f, 56f), null, "Home", "Home", Stop);
+        var retry = Action(card, "Retry", UiPlace.At(UiAnchor.Bottom, 360f, ButtonHeight, 0f, 56f), null, "Reset", "Retry", Go);
+        var more = Action(card, "More", UiPlace.At(UiAnchor.Bottom, 360f, ButtonHeight, 410f, 56f), null, "Play", "More Games", Calm);
         fail.oppsImage = title.Transform.Parent.SceneObject;
         fail.retryBtn = retry;
         fail.homeBtn = home;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Animation;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
@@ -49,12 +50,14 @@ internal static class PanelLook
     }
 
     /// <summary>A big action button with an icon and a term.</summary>
-    public static Button Action(Component parent, string name, UiPlace place, Action? click, string icon, string term, Color color, Color? textColor = null) =>
-        UiBuilder.Button(parent, name, place, click, icon: icon, term: term, color: color, cornerRadius: place.Size.Y * 0.32f, fontSize: BodySize, textColor: textColor);
+    public static Button Action(Component parent, string name, UiPlace place, Action? click, string icon, string term, Color color,
+        Color? textColor = null, InputAction? shortcut = null) =>
+        UiBuilder.Button(parent, name, place, click, icon: icon, term: term, color: color, cornerRadius: place.Size.Y * 0.32f, fontSize: BodySize,
+            textColor: textColor, shortcut: shortcut);
 
     /// <summary>A round icon-only button (close, pause, home).</summary>
-    public static Button Round(Component parent, string name, UiPlace place, Action click, string icon, Color color) =>
-        UiBuilder.Button(parent, name, place, click, icon: icon, color: color, cornerRadius: place.Size.Y * 0.5f);
+    public static Button Round(Component parent, string name, UiPlace place, Action click, string icon, Color color, InputAction? shortcut = null) =>
+        UiBuilder.Button(parent, name, place, click, icon: icon, color: color, cornerRadius: place.Size.Y * 0.5f, shortcut: shortcut);
 
     /// <summary>Three empty stars in a row, the middle one raised; each pops when it is switched on.</summary>
     public static List<SceneObject> Stars(Component parent, float y)

@@ -21,11 +21,11 @@ internal static class TutorialPanel
     public static UiPanel Build(Canvas root, GameUIController controller)
     {
         var page = Overlay(root, "Tutorial");
-        var card = CardOn(page, 1400f, 860f, -10f);
+        var card = CardOn(page, 1500f, 860f, -10f);
         Title(card, "How to Play");
         for (var i = 0; i < Lines.Length; i++)
         {
-            var line = UiBuilder.Box(card, "Line " + (i + 1), UiPlace.At(UiAnchor.Top, 1240f, 96f, 0f, -110f - i * 106f).WithPivot(new Vector2(0.5f, 1f)));
+            var line = UiBuilder.Box(card, "Line " + (i + 1), UiPlace.At(UiAnchor.Top, 1360f, 96f, 0f, -110f - i * 106f).WithPivot(new Vector2(0.5f, 1f)));
             UiBuilder.Icon(line, "Icon", UiPlace.At(UiAnchor.Left, 84f, 84f, 0f, 0f).WithPivot(new Vector2(0f, 0.5f)), Lines[i].Icon);
             UiBuilder.TermLabel(line, "Text", UiPlace.Fill(new RectOffset(120f, 0f, 4f, 4f)), Lines[i].Term, SmallSize + 4f, alignment: TextAlignment.MiddleLeft, bestFit: true);
         }

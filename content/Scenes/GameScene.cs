@@ -71,6 +71,6 @@ public static class GameScene
         {
             session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = GameLaunch.FromSavePoint);
         }
-        GameScreens.Build();
+        DrivingControls.AddTo(GameScreens.Build());
     }
 }

@@ -84,7 +84,12 @@ public sealed partial class GameManager : Component
         Instance = this;
     }
 
-    protected override void OnEnabled() => CarController.OnPlayerSpawned += OnCarSpawned;
+    protected override void OnEnabled()
+    {
+        CarController.OnPlayerSpawned += OnCarSpawned;
+        // The wallet shown over the menus goes while driving; the rescue panel brings it back.
+        Frontend.GlobalUIController.SetWalletShown(false);
+    }
 
     protected override void OnDisabled() => CarController.OnPlayerSpawned -= OnCarSpawned;
 

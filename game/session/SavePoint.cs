@@ -1,3 +1,4 @@
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
 using Skyramp.Game.Data;
@@ -16,6 +17,7 @@ public sealed class SavePoint : Component
         if (other.SceneObject.CompareTag(Constants.PLAYER) && GameManager.Instance is { } manager)
         {
             manager.lastSaveposition = savePoint;
+            Log.Info("Save point " + (savePoint + 1));
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Skyramp.Engine.Input;
 using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Storage;
@@ -9,15 +8,14 @@ using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Skyramp.Vehicle;
 using Skyramp.Vehicle.Controls;
-using EngineInput = Skyramp.Engine.Input.Input;
+using InputAction = Skyramp.Engine.Input.InputAction;
 
 namespace Skyramp.Game.UI;
 
 /// <summary>
 /// The in-game screen switcher: shows the panel of each game status among its own children and hides
 /// the others, and owns the loading overlay, the one-time tutorial, the stage label and the small
-/// in-game buttons (pause, reset car, home). At the window, Esc pauses while driving and R presses
-/// the reset button while it is shown.
+/// in-game buttons (pause, reset car, home).
 /// </summary>
 public sealed class GameUIController : Singleton<GameUIController>
 {
@@ -66,18 +64,6 @@ public sealed class GameUIController : Singleton<GameUIController>
         GameManager.OnResetButtonRequested -= ShowResetButton;
     }
 
-    protected override void OnFrame()
-    {
-        if (EngineInput.GetActionDown(InputAction.ResetCar) && resetButton is { ActiveInHierarchy: true })
-        {
-            OnClickReset();
-        }
-        else if (EngineInput.GetActionDown(InputAction.Pause) && gameScreen is { ActiveInHierarchy: true }
-            && GameManager.Instance is { gameStatus: GameStatus.PLAYING })
-        {
-            OnClickPause();
-        }
-    }
 
     public void LoadGamePlay()
     {

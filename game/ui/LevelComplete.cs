@@ -197,7 +197,7 @@ public sealed class LevelComplete : Component
 
     public void Animate2XReward()
     {
-        if (rewardBtn.Exists() && rewardBtn.GetComponent<Animator>() is { } animator)
+        if (rewardBtn.Exists() && rewardBtn.GetComponentInChildren<Animator>(includeInactive: true) is { } animator)
         {
             animator.Enabled = true;
         }

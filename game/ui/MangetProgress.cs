@@ -20,7 +20,8 @@ public sealed class MangetProgress : Component
     protected override void OnEnabled()
     {
         GameManager.OnMagnetStatusChanged += OnMangnetStatusChanged;
-        radialObj?.SetActive(false);
+        // Hidden until a magnet is taken; back after a pause while the magnet still runs, rather than gone with time left.
+        radialObj?.SetActive(setTimer);
     }
 
     protected override void OnDisabled() => GameManager.OnMagnetStatusChanged -= OnMangnetStatusChanged;

@@ -13,6 +13,7 @@ using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.UI.Drawing;
+using EngineColor = Skyramp.Engine.Mathematics.Color;
 
 namespace Skyramp.Desktop;
 
@@ -62,6 +63,9 @@ public sealed unsafe class DesktopHost : IDisposable
 
     /// <summary>Raised once, right after the first frame of <see cref="Run"/> (the first scene frame) has been presented.</summary>
     public event Action? FirstFramePresented;
+
+    /// <summary>The background of the first screen, shown the moment the window opens; set it before <see cref="Open"/>.</summary>
+    public EngineColor? OpeningBackground { get; set; }
 
     /// <summary>When the window first showed something (<see cref="Stopwatch"/> ticks); 0 before it opened.</summary>
     public long FirstPresentTimestamp { get; private set; }
@@ -340,18 +344,26 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Shows the sky the scene opens on the moment the window exists, before the font, the sound device,
-    /// the shaders and the game's content are made, so the window is never a blank rectangle while they load.
-    /// It matches the scene's first frame (its sky before the level sets the theme's), so nothing flickers.
+    /// Shows the first screen's background the moment the window exists, before the font, the sound device,
+    /// the shaders and the game's content are made, so the window is never a blank rectangle while they load
+    /// and the first real frame follows without a flash. Without <see cref="OpeningBackground"/> it shows the
+    /// sky a scene opens on.
     /// </summary>
     private void PresentOpeningFrame()
     {
-        var sky = RenderSettings.Skybox;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, sky.Top.ToRaylib(), sky.Horizon.ToRaylib());
-        Raylib.DrawRectangleGradientV(0, height / 2, width, height - height / 2, sky.Horizon.ToRaylib(), sky.Bottom.ToRaylib());
+        if (OpeningBackground is { } background)
+        {
+            Raylib.ClearBackground(background.ToRaylib());
+        }
+        else
+        {
+            var sky = RenderSettings.Skybox;
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, sky.Top.ToRaylib(), sky.Horizon.ToRaylib());
+            Raylib.DrawRectangleGradientV(0, height / 2, width, height - height / 2, sky.Horizon.ToRaylib(), sky.Bottom.ToRaylib());
+        }
         Raylib.EndDrawing();
         FirstPresentTimestamp = Stopwatch.GetTimestamp();
     }
@@ -388,11 +400,11 @@ public sealed unsafe class DesktopHost : IDisposable
             if (level == (int)TraceLogLevel.Info && glRenderer.Length == 0)
             {
                 var info = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
-                const string Renderer = "Renderer:";
-                var at = info.IndexOf(Renderer, StringComparison.Ordinal);
+                const string rendererLabel = "Renderer:";
+                var at = info.IndexOf(rendererLabel, StringComparison.Ordinal);
                 if (at >= 0)
                 {
-                    glRenderer = info[(at + Renderer.Length)..].Trim();
+                    glRenderer = info[(at + rendererLabel.Length)..].Trim();
                 }
             }
             return;

@@ -75,7 +75,7 @@ public sealed class DesktopInputSource : IInputSource
             snapshot.SetAxis(InputAxis.Brake, brake);
             Press(snapshot, InputAction.SteerLeft, stick < -PressThreshold);
             Press(snapshot, InputAction.SteerRight, stick > PressThreshold);
-            Press(snapshot, InputAction.Throttle, throttle > PressThreshold);
+            // The gas trigger stays analog only: it is the gradual gas, not a press of the gas pedal.
             Press(snapshot, InputAction.Brake, brake > PressThreshold);
         }
 

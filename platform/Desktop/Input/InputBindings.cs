@@ -50,7 +50,8 @@ public sealed class InputBindings
         b.Keys[InputAction.ResetCar] = [KeyboardKey.R];
         b.Keys[InputAction.Confirm] = [KeyboardKey.Enter, KeyboardKey.KpEnter];
         b.Keys[InputAction.Back] = [KeyboardKey.Backspace];
-        b.GamepadButtons[InputAction.Throttle] = [GamepadButton.RightTrigger2, GamepadButton.RightFaceDown];
+        b.Keys[InputAction.SteerScheme] = [KeyboardKey.C];
+        b.GamepadButtons[InputAction.Throttle] = [GamepadButton.RightFaceDown];
         b.GamepadButtons[InputAction.Brake] = [GamepadButton.LeftTrigger2, GamepadButton.RightFaceLeft];
         b.GamepadButtons[InputAction.SteerLeft] = [GamepadButton.LeftFaceLeft];
         b.GamepadButtons[InputAction.SteerRight] = [GamepadButton.LeftFaceRight];
@@ -60,6 +61,7 @@ public sealed class InputBindings
         b.GamepadButtons[InputAction.ResetCar] = [GamepadButton.MiddleLeft];
         b.GamepadButtons[InputAction.Confirm] = [GamepadButton.RightFaceDown];
         b.GamepadButtons[InputAction.Back] = [GamepadButton.RightFaceRight];
+        b.GamepadButtons[InputAction.SteerScheme] = [GamepadButton.LeftThumb];
         b.UiKeys[UiAction.Up] = [KeyboardKey.Up];
         b.UiKeys[UiAction.Down] = [KeyboardKey.Down];
         b.UiKeys[UiAction.Left] = [KeyboardKey.Left];

@@ -36,6 +36,9 @@ public static class Input
     /// <summary>A key or gamepad button went down this frame (any key, bound to an action or not).</summary>
     public static bool AnyKeyDown => System.Current.AnyKeyOrAction && !System.Previous.AnyKeyOrAction;
 
+    /// <summary>Only the analog value (a stick or a trigger), without the keys folded in.</summary>
+    public static float GetAnalogAxis(InputAxis axis) => System.Current.GetAxis(axis);
+
     public static Vector2 PointerPosition => System.Current.PointerPosition;
 
     public static bool PointerHeld => System.Current.PointerDown;

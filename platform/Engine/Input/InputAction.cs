@@ -13,4 +13,7 @@ public enum InputAction
     ResetCar,
     Confirm,
     Back,
+
+    /// <summary>Switch the on-screen steering scheme (arrows, tilt, wheel left, wheel right).</summary>
+    SteerScheme,
 }

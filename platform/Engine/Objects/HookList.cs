@@ -74,7 +74,7 @@ internal sealed class HookList(int slot)
                 c.HookIndex[slot] = -1;
             }
         }
-        items = [];
+        Array.Clear(items, 0, Count);
         Count = 0;
         holes = 0;
     }

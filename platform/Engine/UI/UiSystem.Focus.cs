@@ -246,7 +246,7 @@ public sealed partial class UiSystem
         }
         else if (panel.OnBack.ListenerCount > 0)
         {
-            runtime.CallHook(panel, new FocusHookCall(panel, null));
+            runtime.CallHook(panel, new CallbackCall("back", panel.OnBack.Invoke));
         }
     }
 
@@ -281,7 +281,7 @@ public sealed partial class UiSystem
         keyPressed = button;
         keyPressEnds = runtime.Clock.RealTime + KeyPressLook;
         button.ShowKeyPress(true);
-        runtime.CallHook(button, new FocusHookCall(null, button));
+        runtime.CallHook(button, new CallbackCall("key press", button.Press));
     }
 
     private bool IsInScope(Button? button)
@@ -485,22 +485,4 @@ public sealed partial class UiSystem
 
     private static System.Drawing.RectangleF Inflate(System.Drawing.RectangleF r, float by) =>
         new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
-
-    /// <summary>A key's press of a button, or a panel's back request, through the engine's one guarded call.</summary>
-    private readonly struct FocusHookCall(UiPanel? back, Button? press) : IHookCall
-    {
-        public string Name => press is null ? "back" : "key press";
-
-        public void Invoke()
-        {
-            if (press is not null)
-            {
-                press.Press();
-            }
-            else
-            {
-                back?.OnBack.Invoke();
-            }
-        }
-    }
 }

@@ -23,7 +23,7 @@ public sealed class BannerView : NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
                 return visible;
             }
@@ -35,9 +35,9 @@ public sealed class BannerView : NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
-                return visible && State == AdLoadState.Loaded;
+                return visible && state == AdLoadState.Loaded;
             }
         }
     }
@@ -62,9 +62,9 @@ public sealed class BannerView : NetworkAd
 
     private void SetVisible(bool value)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (State == AdLoadState.Destroyed || visible == value)
+            if (state == AdLoadState.Destroyed || visible == value)
             {
                 return;
             }

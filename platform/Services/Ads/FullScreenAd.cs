@@ -21,9 +21,9 @@ public abstract class FullScreenAd : NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
-                return State == AdLoadState.Showing;
+                return state == AdLoadState.Showing;
             }
         }
     }
@@ -32,9 +32,9 @@ public abstract class FullScreenAd : NetworkAd
     {
         FullScreenAdSession? started = null;
         AdError? refusal;
-        lock (Gate)
+        lock (gate)
         {
-            refusal = State switch
+            refusal = state switch
             {
                 AdLoadState.Loaded => null,
                 AdLoadState.Loading => new AdError(AdError.NotReady, "The ad is still loading.", null),
@@ -48,7 +48,7 @@ public abstract class FullScreenAd : NetworkAd
                 started = new FullScreenAdSession(this);
                 if (Network.TryClaimScreen(started))
                 {
-                    State = AdLoadState.Showing;
+                    state = AdLoadState.Showing;
                     session = started;
                 }
                 else
@@ -70,13 +70,13 @@ public abstract class FullScreenAd : NetworkAd
     /// <summary>The session ends: the ad is spent and says so.</summary>
     internal void EndShow(FullScreenAdSession ended)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (session != ended || State != AdLoadState.Showing)
+            if (session != ended || state != AdLoadState.Showing)
             {
                 return;
             }
-            State = AdLoadState.Shown;
+            state = AdLoadState.Shown;
             session = null;
         }
         Network.ReleaseScreen(ended);
@@ -86,9 +86,9 @@ public abstract class FullScreenAd : NetworkAd
     /// <summary>Whether the session is this ad's live one (a reward counts only then).</summary>
     internal bool IsLiveSession(FullScreenAdSession candidate)
     {
-        lock (Gate)
+        lock (gate)
         {
-            return session == candidate && State == AdLoadState.Showing;
+            return session == candidate && state == AdLoadState.Showing;
         }
     }
 
@@ -99,7 +99,7 @@ public abstract class FullScreenAd : NetworkAd
     private protected override void OnDestroyed(AdLoadState before)
     {
         FullScreenAdSession? dropped;
-        lock (Gate)
+        lock (gate)
         {
             dropped = session;
             session = null;

@@ -9,8 +9,8 @@ namespace Skyramp.Services.Ads;
 /// </summary>
 public abstract class NetworkAd
 {
-    private protected readonly object Gate = new();
-    private protected AdLoadState State = AdLoadState.New;
+    private protected readonly object gate = new();
+    private protected AdLoadState state = AdLoadState.New;
     private AdRequest? lastRequest;
 
     private protected NetworkAd(SimulatedAdNetwork network, string adUnitId, AdFormat format)
@@ -38,9 +38,9 @@ public abstract class NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
-                return State == AdLoadState.Destroyed;
+                return state == AdLoadState.Destroyed;
             }
         }
     }
@@ -50,9 +50,9 @@ public abstract class NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
-                return State == AdLoadState.Loaded;
+                return state == AdLoadState.Loaded;
             }
         }
     }
@@ -61,9 +61,9 @@ public abstract class NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
-                return State == AdLoadState.Loading;
+                return state == AdLoadState.Loading;
             }
         }
     }
@@ -73,7 +73,7 @@ public abstract class NetworkAd
     {
         get
         {
-            lock (Gate)
+            lock (gate)
             {
                 return lastRequest;
             }
@@ -86,14 +86,14 @@ public abstract class NetworkAd
     /// </summary>
     public void Load(AdRequest request)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (State is AdLoadState.Loading or AdLoadState.Loaded or AdLoadState.Showing or AdLoadState.Destroyed)
+            if (state is AdLoadState.Loading or AdLoadState.Loaded or AdLoadState.Showing or AdLoadState.Destroyed)
             {
-                Log.Warn($"Ad {Format} '{AdUnitId}' not loaded again: it is {State.ToString().ToLowerInvariant()}.");
+                Log.Warn($"Ad {Format} '{AdUnitId}' not loaded again: it is {state.ToString().ToLowerInvariant()}.");
                 return;
             }
-            State = AdLoadState.Loading;
+            state = AdLoadState.Loading;
             lastRequest = request;
         }
         Network.BeginLoad(this);
@@ -103,10 +103,10 @@ public abstract class NetworkAd
     public void Destroy()
     {
         AdLoadState before;
-        lock (Gate)
+        lock (gate)
         {
-            before = State;
-            State = AdLoadState.Destroyed;
+            before = state;
+            state = AdLoadState.Destroyed;
         }
         if (before != AdLoadState.Destroyed)
         {
@@ -117,13 +117,13 @@ public abstract class NetworkAd
     /// <summary>The load's answer from the network's timer; dropped when the ad moved on meanwhile.</summary>
     internal void FinishLoad(AdError? error)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (State != AdLoadState.Loading)
+            if (state != AdLoadState.Loading)
             {
                 return;
             }
-            State = error is null ? AdLoadState.Loaded : AdLoadState.Failed;
+            state = error is null ? AdLoadState.Loaded : AdLoadState.Failed;
         }
         if (error is null)
         {

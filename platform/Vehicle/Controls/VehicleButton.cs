@@ -2,6 +2,7 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Timing;
 using EngineInput = Skyramp.Engine.Input.Input;
 using InputAction = Skyramp.Engine.Input.InputAction;
+using InputAxis = Skyramp.Engine.Input.InputAxis;
 
 namespace Skyramp.Vehicle.Controls;
 
@@ -19,6 +20,12 @@ public sealed class VehicleButton : Component
 
     /// <summary>When set, holding this action also presses the button.</summary>
     public InputAction? BoundAction;
+
+    /// <summary>When set, this analog input (a trigger) holds the button at least as far as it is pulled.</summary>
+    public InputAxis? BoundAxis;
+
+    /// <summary>How far a held button rises; the controls lower it to soften a pedal or an arrow.</summary>
+    public float MaximumInput = 1f;
 
     [NotCloned] private bool pointerHeld;
 
@@ -40,6 +47,7 @@ public sealed class VehicleButton : Component
 
     internal void Advance(float dt)
     {
-        Input = Pressing ? MathF.Min(1f, Input + Sensitivity * dt) : MathF.Max(0f, Input - Gravity * dt);
+        var held = Pressing ? MathF.Min(MaximumInput, Input + Sensitivity * dt) : MathF.Max(0f, Input - Gravity * dt);
+        Input = BoundAxis is { } axis ? MathF.Max(held, Math.Clamp(EngineInput.GetAnalogAxis(axis), 0f, 1f)) : held;
     }
 }

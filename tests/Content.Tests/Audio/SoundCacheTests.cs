@@ -1,5 +1,6 @@
 using Skyramp.Content.Audio;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Content.Tests.Audio;
 
@@ -16,7 +17,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_made_once_is_read_back_sample_for_sample_without_making_it_again()
+    public void AClipMadeOnceIsReadBackSampleForSampleWithoutMakingItAgain()
     {
         var made = 0;
         AudioClip Make()
@@ -35,7 +36,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_streamed_stereo_clip_keeps_its_shape()
+    public void AStreamedStereoClipKeepsItsShape()
     {
         var clip = AudioClip.FromFloats("Music", [0.5f, -0.5f, 0.25f, -0.25f], 44100, channels: 2, streamed: true);
         new SoundCache(folder).GetOrMake("Music", () => clip);
@@ -50,7 +51,7 @@ public sealed class SoundCacheTests : IDisposable
     [InlineData(0)]
     [InlineData(10)]
     [InlineData(-1)]
-    public void A_damaged_file_is_made_again_and_replaced(int keepBytes)
+    public void ADamagedFileIsMadeAgainAndReplaced(int keepBytes)
     {
         var cache = new SoundCache(folder);
         cache.GetOrMake("Gift", () => SoundLibrary.Synthesize("Gift"));
@@ -72,7 +73,7 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_file_of_another_recipe_is_never_read_and_goes_when_the_new_one_is_written()
+    public void AFileOfAnotherRecipeIsNeverReadAndGoesWhenTheNewOneIsWritten()
     {
         Directory.CreateDirectory(folder);
         var cache = new SoundCache(folder);
@@ -91,17 +92,24 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_still_gives_the_sound()
+    public void AFolderThatCannotBeWrittenStillGivesTheSoundsAndSaysSoOnce()
     {
         File.WriteAllText(folder, "a file where the folder should be");
+        var lines = new List<string>();
+        void Record(string line) => lines.Add(line);
+        Log.LineWritten += Record;
         try
         {
-            var clip = new SoundCache(folder).GetOrMake("ButtonClick", () => SoundLibrary.Synthesize("ButtonClick"));
+            var cache = new SoundCache(folder);
+            var click = cache.GetOrMake("ButtonClick", () => SoundLibrary.Synthesize("ButtonClick"));
+            cache.GetOrMake("Coin", () => SoundLibrary.Synthesize("Coin"));
 
-            Assert.Equal(SoundLibrary.Synthesize("ButtonClick").Samples, clip.Samples);
+            Assert.Equal(SoundLibrary.Synthesize("ButtonClick").Samples, click.Samples);
+            Assert.Single(lines, l => l.Contains(folder, StringComparison.Ordinal));
         }
         finally
         {
+            Log.LineWritten -= Record;
             File.Delete(folder);
         }
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Skyramp.Content.Panels;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
@@ -14,8 +14,8 @@ namespace Skyramp.Content.Tests.Frontend;
 internal static class FrontStage
 {
     public const string Popups = nameof(GlobalUIController) + "/" + GlobalPopups.RootName;
-    public const string Menu = Scenes.MenuScene.CanvasName;
-    public const string Garage = Panels.Frontend.GaragePanel.CanvasName + "/Garage";
+    public const string Menu = Skyramp.Content.Scenes.MenuScene.CanvasName;
+    public const string Garage = Skyramp.Content.Panels.Frontend.GaragePanel.CanvasName + "/Garage";
 
     public static void Load(ScreenFixture fixture, string scene)
     {

@@ -1,4 +1,4 @@
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
@@ -103,7 +103,7 @@ public sealed class GarageTests : IDisposable
         Tap(fixture, Garage + "/Play");
         Assert.Equal(1, fixture.Data.SelectedCar);
         Assert.Equal(1, Prefs.GetInt(Constants.LAST_PLAYER, -1));
-        Assert.True(Shown(Panels.Frontend.GaragePanel.CanvasName + "/Loading Page"));
+        Assert.True(Shown(Skyramp.Content.Panels.Frontend.GaragePanel.CanvasName + "/Loading Page"));
         Assert.False(GlobalUIController.Instance.totalCoins!.ActiveSelf);
         fixture.StepSeconds(1.5f);
         Assert.Equal(Constants.CarSelection, Engine.Scenes.SceneManager.ActiveSceneName);
@@ -122,7 +122,7 @@ public sealed class GarageTests : IDisposable
         fixture.StepSeconds(0.5f);
         Assert.Equal(Constants.HOME, Engine.Scenes.SceneManager.ActiveSceneName);
         fixture.StepSeconds(1f);
-        Assert.True(Shown(Menu + "/" + Panels.Frontend.LevelListPanel.Name + "/Scroll"));
+        Assert.True(Shown(Menu + "/" + Skyramp.Content.Panels.Frontend.LevelListPanel.Name + "/Scroll"));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Skyramp.Content.Panels.Frontend;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Animation;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Storage;

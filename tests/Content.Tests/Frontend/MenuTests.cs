@@ -1,5 +1,5 @@
 using Skyramp.Content.Panels.Frontend;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Services;
 using Skyramp.Game.Data;

@@ -1,7 +1,7 @@
 using Skyramp.Content.Panels;
 using Skyramp.Content.Panels.Frontend;
 using Skyramp.Content.Scenes;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Content.Tracks;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;

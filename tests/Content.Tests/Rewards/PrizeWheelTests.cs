@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyramp.Content.Panels.Rewards;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Ads;

@@ -1,6 +1,6 @@
 using Skyramp.Content.Panels.Rewards;
 using Skyramp.Content.Scenes;
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Services;
 using Skyramp.Game.Data;

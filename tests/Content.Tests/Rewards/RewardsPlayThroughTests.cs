@@ -1,4 +1,4 @@
-using Skyramp.Content.Tests.Screens;
+using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;

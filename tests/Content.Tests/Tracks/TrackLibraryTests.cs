@@ -65,7 +65,7 @@ public sealed class TrackLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Registering_levels_builds_no_track_until_that_level_is_read()
+    public void RegisteringLevelsBuildsNoTrackUntilThatLevelIsRead()
     {
         using var runtime = new EngineRuntime(headless: true);
         var levels = TrackLibrary.RegisterLevels(TrackLibrary.LoadAll());

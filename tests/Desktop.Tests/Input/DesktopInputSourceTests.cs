@@ -91,9 +91,41 @@ public sealed class DesktopInputSourceTests
         devices.Axes[GamepadAxis.LeftTrigger] = 0f;
         var pressed = Poll();
         Assert.Equal(1f, pressed.GetAxis(InputAxis.Throttle));
-        Assert.True(pressed[InputAction.Throttle], "The on-screen pedal shows pressed.");
+        // The gas trigger is gradual gas, which the on-screen gas pedal's gauge shows; it does not hold the pedal down.
+        Assert.False(pressed[InputAction.Throttle]);
         Assert.Equal(0.5f, pressed.GetAxis(InputAxis.Brake));
         Assert.False(pressed[InputAction.Brake]);
+    }
+
+    [Fact]
+    public void EveryGameActionHasAKeyAndAPadButtonAndAKeyChangedInTheFileIsHonoured()
+    {
+        var defaults = InputBindings.Defaults();
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            Assert.NotEmpty(defaults.Keys[action]);
+            Assert.NotEmpty(defaults.GamepadButtons[action]);
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"skyramp-bindings-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.WriteAllText(path, """{ "keys": { "SteerLeft": ["J"], "SteerScheme": ["F2"] } }""");
+            var edited = new DesktopInputSource(InputBindingsFile.Load(path), devices);
+            devices.Keys.Add(KeyboardKey.J);
+            devices.Keys.Add(KeyboardKey.F2);
+            var s = new InputSnapshot();
+            edited.Poll(s);
+            Assert.True(s[InputAction.SteerLeft] && s[InputAction.SteerScheme]);
+            devices.Keys.Clear();
+            devices.Keys.Add(KeyboardKey.A);
+            s = new InputSnapshot();
+            edited.Poll(s);
+            Assert.False(s[InputAction.SteerLeft], "A no longer steers once the file moves it to J");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

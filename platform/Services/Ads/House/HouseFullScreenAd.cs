@@ -9,43 +9,43 @@ namespace Skyramp.Services.Ads.House;
 /// <summary>
 /// Runs one full-screen house ad on real time (a paused or slowed game does not stretch it): the
 /// interstitial's close button appears after its delay; the rewarded video fills its bar and pays
-/// when the bar is full. The close button ends the session either way.
+/// when the bar is full. The close button ends the Session either way.
 /// </summary>
 internal sealed class HouseFullScreenAd : Component
 {
-    public FullScreenAdSession? session;
-    public float closeDelay = 3f;
-    public float videoLength = 5f;
-    public SceneObject? closeButton;
-    public Text? countdown;
-    public Image? progressFill;
-    public Text? status;
-    public RectTransform? runner;
-    public float runnerSpan = 1000f;
-    public float elapsed;
-    public bool paid;
+    public FullScreenAdSession? Session;
+    public float CloseDelay = 3f;
+    public float VideoLength = 5f;
+    public SceneObject? CloseButton;
+    public Text? Countdown;
+    public Image? ProgressFill;
+    public Text? Status;
+    public RectTransform? Runner;
+    public float RunnerSpan = 1000f;
+    public float Elapsed;
+    public bool Paid;
 
-    public bool IsRewarded => session?.Format == AdFormat.Rewarded;
+    public bool IsRewarded => Session?.Format == AdFormat.Rewarded;
 
-    public bool CloseOffered => closeButton.Exists() && closeButton.ActiveSelf;
+    public bool CloseOffered => CloseButton.Exists() && CloseButton.ActiveSelf;
 
-    public void OnCloseClicked() => session?.Close();
+    public void OnCloseClicked() => Session?.Close();
 
     protected override void OnFirstFrame() => Refresh();
 
     protected override void OnFrame()
     {
-        elapsed += Time.UnscaledDeltaTime;
+        Elapsed += Time.UnscaledDeltaTime;
         Refresh();
     }
 
     private void Refresh()
     {
-        if (runner.Exists())
+        if (Runner.Exists())
         {
             // The car's nitro runs along the road again and again, like a short looping clip.
-            var t = elapsed * 0.4f % 1f;
-            runner.AnchoredPosition = new Vector2((t - 0.5f) * runnerSpan, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * 24f);
+            var t = Elapsed * 0.4f % 1f;
+            Runner.AnchoredPosition = new Vector2((t - 0.5f) * RunnerSpan, MathF.Abs(MathF.Sin(t * MathF.PI * 2f)) * 24f);
         }
         if (IsRewarded)
         {
@@ -59,32 +59,32 @@ internal sealed class HouseFullScreenAd : Component
 
     private void RefreshInterstitial()
     {
-        var waiting = elapsed < closeDelay;
-        closeButton?.SetActive(!waiting);
-        if (countdown.Exists())
+        var waiting = Elapsed < CloseDelay;
+        CloseButton?.SetActive(!waiting);
+        if (Countdown.Exists())
         {
-            countdown.SceneObject.SetActive(waiting);
-            countdown.Value = Seconds(closeDelay - elapsed);
+            Countdown.SceneObject.SetActive(waiting);
+            Countdown.Value = Seconds(CloseDelay - Elapsed);
         }
     }
 
     private void RefreshVideo()
     {
-        var fraction = videoLength <= 0f ? 1f : Math.Clamp(elapsed / videoLength, 0f, 1f);
-        if (progressFill.Exists())
+        var fraction = VideoLength <= 0f ? 1f : Math.Clamp(Elapsed / VideoLength, 0f, 1f);
+        if (ProgressFill.Exists())
         {
-            progressFill.FillAmount = fraction;
+            ProgressFill.FillAmount = fraction;
         }
-        if (fraction >= 1f && !paid)
+        if (fraction >= 1f && !Paid)
         {
-            paid = true;
-            session?.Complete();
+            Paid = true;
+            Session?.Complete();
         }
-        if (status.Exists())
+        if (Status.Exists())
         {
-            status.Value = paid
+            Status.Value = Paid
                 ? "Reward earned! Close to collect it."
-                : "Watch to the end for your reward · " + Seconds(videoLength - elapsed) + " s";
+                : "Watch to the end for your reward · " + Seconds(VideoLength - Elapsed) + " s";
         }
     }
 

@@ -38,11 +38,11 @@ internal static class HouseFullScreens
 
         var ad = canvas.SceneObject.AddComponent<HouseFullScreenAd>(a =>
         {
-            a.session = session;
-            a.closeDelay = closeDelay;
-            a.videoLength = videoLength;
-            a.runner = runner.RectTransform;
-            a.runnerSpan = RoadWidth * 0.8f;
+            a.Session = session;
+            a.CloseDelay = closeDelay;
+            a.VideoLength = videoLength;
+            a.Runner = runner.RectTransform;
+            a.RunnerSpan = RoadWidth * 0.8f;
         });
         if (rewarded)
         {
@@ -52,11 +52,11 @@ internal static class HouseFullScreens
         {
             BuildFeatures(backdrop);
             var countdown = Image(backdrop, "Countdown", UiPlace.At(UiAnchor.TopRight, 96f, 96f, -36f, -36f), HouseAdLook.Night with { A = 0.7f }, 48f);
-            ad.countdown = Label(countdown, "Seconds", UiPlace.Fill(), "", 52f, HouseAdLook.White);
+            ad.Countdown = Label(countdown, "Seconds", UiPlace.Fill(), "", 52f, HouseAdLook.White);
         }
-        ad.closeButton = BuildCloseButton(backdrop, ad);
+        ad.CloseButton = BuildCloseButton(backdrop, ad);
         // Back closes the ad once its close button is offered, as the button would.
-        backdrop.BackButton = ad.closeButton.GetComponent<Button>();
+        backdrop.BackButton = ad.CloseButton.GetComponent<Button>();
         backdrop.DefaultButton = backdrop.BackButton;
         AdBadge(backdrop, UiAnchor.TopLeft, new Vector2(36f, -36f), 2f);
         return canvas.SceneObject;
@@ -76,10 +76,10 @@ internal static class HouseFullScreens
 
     private static void BuildVideoBar(UiPanel backdrop, HouseFullScreenAd ad)
     {
-        ad.status = Label(backdrop, "Status", UiPlace.At(new Vector2(0.5f, 0.2f), 1400f, 64f).WithPivot(UiAnchor.Center), "", 44f, HouseAdLook.White);
-        ad.progressFill = Bar(backdrop, "Progress", UiPlace.At(new Vector2(0.5f, 0.11f), 1400f, 36f).WithPivot(UiAnchor.Center),
+        ad.Status = Label(backdrop, "Status", UiPlace.At(new Vector2(0.5f, 0.2f), 1400f, 64f).WithPivot(UiAnchor.Center), "", 44f, HouseAdLook.White);
+        ad.ProgressFill = Bar(backdrop, "Progress", UiPlace.At(new Vector2(0.5f, 0.11f), 1400f, 36f).WithPivot(UiAnchor.Center),
             HouseAdLook.Navy, HouseAdLook.Gold, amount: 0f, inset: 4f, cornerRadius: 18f);
-        Icon(ad.progressFill.RectTransform!.ParentRect!, "Coin", UiPlace.At(UiAnchor.Right, 84f, 84f).WithPivot(UiAnchor.Center), "Coin");
+        Icon(ad.ProgressFill.RectTransform!.ParentRect!, "Coin", UiPlace.At(UiAnchor.Right, 84f, 84f).WithPivot(UiAnchor.Center), "Coin");
     }
 
     private static SceneObject BuildCloseButton(UiPanel backdrop, HouseFullScreenAd ad)

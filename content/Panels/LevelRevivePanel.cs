@@ -6,7 +6,7 @@ using static Skyramp.Content.Panels.PanelLook;
 namespace Skyramp.Content.Panels;
 
 /// <summary>The second after a paid rescue: a short "Revive" card before play resumes.</summary>
-internal static class RevivePanel
+internal static class LevelRevivePanel
 {
     public static UiPanel Build(Canvas root)
     {

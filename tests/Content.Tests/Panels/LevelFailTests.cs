@@ -5,9 +5,9 @@ using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.UI;
-using static Skyramp.Content.Tests.Screens.PanelStage;
+using static Skyramp.Content.Tests.Panels.PanelStage;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 public sealed class LevelFailTests : IDisposable
 {
@@ -19,7 +19,7 @@ public sealed class LevelFailTests : IDisposable
 
     private LevelFail Open(int coins, int gifts = 0)
     {
-        var manager = PanelStage.Session(fixture);
+        var manager = PanelStage.StartSession(fixture);
         panel = new SceneObject("Fail Screen");
         panel.SetActive(false);
         manager.collectedCoins = coins;

@@ -5,7 +5,7 @@ using static Skyramp.Content.Panels.PanelLook;
 namespace Skyramp.Content.Panels;
 
 /// <summary>The second-chance offer: why, a rewarded video or coins to carry on, and a close button that comes a second later.</summary>
-internal static class RescuePanel
+internal static class LevelRescuePanel
 {
     public static UiPanel Build(Canvas root)
     {

@@ -12,7 +12,7 @@ using Skyramp.Services.Ads.House;
 using Skyramp.Services.Analytics;
 using Skyramp.Services.RemoteConfig;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>
 /// The real services in a headless engine: the shipped remote defaults (changeable per test), an

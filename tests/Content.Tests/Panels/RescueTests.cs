@@ -7,9 +7,9 @@ using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI;
-using static Skyramp.Content.Tests.Screens.PanelStage;
+using static Skyramp.Content.Tests.Panels.PanelStage;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>Pause, rescue and revive on a session with a car, behind a game screen controller.</summary>
 public sealed class RescueTests : IDisposable
@@ -30,7 +30,7 @@ public sealed class RescueTests : IDisposable
         fixture.Settle();
         CoinsManager.Instance.AddCoins(balance);
         wallet = GlobalUIController.Instance.totalCoins!;
-        manager = PanelStage.Session(fixture, withCar: true);
+        manager = PanelStage.StartSession(fixture, withCar: true);
         var root = new SceneObject("Game UI");
         root.SetActive(false);
         var rescuePanel = Thing(root, "Rescue Screen");

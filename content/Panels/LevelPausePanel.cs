@@ -5,7 +5,7 @@ using static Skyramp.Content.Panels.PanelLook;
 namespace Skyramp.Content.Panels;
 
 /// <summary>The pause menu: continue, retry and home stacked on a card.</summary>
-internal static class PausePanel
+internal static class LevelPausePanel
 {
     public static UiPanel Build(Canvas root)
     {

@@ -6,9 +6,9 @@ using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Game.UI;
-using static Skyramp.Content.Tests.Screens.PanelStage;
+using static Skyramp.Content.Tests.Panels.PanelStage;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 public sealed class LevelCompleteTests : IDisposable
 {
@@ -27,7 +27,7 @@ public sealed class LevelCompleteTests : IDisposable
 
     private LevelComplete Open(int level, int coins, int gifts = 0)
     {
-        var manager = PanelStage.Session(fixture, level);
+        var manager = PanelStage.StartSession(fixture, level);
         manager.collectedCoins = coins;
         manager.collectedGifts = gifts;
         complete = panel.AddComponent<LevelComplete>(c =>

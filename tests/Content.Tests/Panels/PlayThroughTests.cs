@@ -1,15 +1,17 @@
 using Skyramp.Content.Panels;
 using Skyramp.Content.Tracks;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Storage;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI;
 using Skyramp.Services.Ads.House;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>
 /// A fresh install played through the screens by taps alone, with the bot at the wheel where a level
@@ -53,6 +55,16 @@ public sealed class PlayThroughTests : IDisposable
         fixture.Harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
     }
 
+    /// <summary>Level 1 with the tutorial seen and no pause interstitial, stepped to play.</summary>
+    private void DriveLevelOneWithoutPauseAds()
+    {
+        fixture.SetRemote((Constants.INTERSTITIAL_ON_PAUSE, Constants.FALSE));
+        Prefs.SetInt(Constants.TUTORIAL, 1);
+        StartLevel(1);
+        fixture.StepSeconds(GameUIController.LoadingTime + 0.2f);
+        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+    }
+
     private void LetTheBotDrive()
     {
         var guide = SceneObject.FindFirstOfType<TrackGuide>()!;
@@ -75,6 +87,7 @@ public sealed class PlayThroughTests : IDisposable
 
         WaitFor(() => Manager.gameStatus == GameStatus.COMPLETED, 110f, "the finish");
         var coins = Manager.collectedCoins;
+        Assert.True(coins > 0, "the bot takes the coins on its line");
         var stars = StarRating.StarsFor(coins, Manager.totalCoins);
         var pay = Math.Min(coins, Manager.totalCoins) * 10 + stars * 100;
         fixture.StepSeconds(GameUIController.CompleteDelay + 0.1f);
@@ -137,26 +150,58 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void PauseResumesWhereTheCarStoodAndHomeLeavesForTheMenu()
     {
-        fixture.SetRemote((Constants.INTERSTITIAL_ON_PAUSE, Constants.FALSE));
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        StartLevel(1);
-        fixture.StepSeconds(GameUIController.LoadingTime + 0.2f);
-        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+        DriveLevelOneWithoutPauseAds();
+        Manager.carController!.Rigidbody!.Velocity = new System.Numerics.Vector3(0f, 0f, -8f);
+        fixture.StepSeconds(0.5f);
+        var stood = Manager.carController.Transform.Position;
 
         Tap(Ui + "/Game Screen/Pause");
         Assert.Equal(GameStatus.PAUSE, Manager.gameStatus);
         Assert.False(Shown(Ui + "/Game Screen"));
         fixture.StepSeconds(3f);
+        Assert.True(System.Numerics.Vector3.Distance(stood, Manager.carController.Transform.Position) < 0.5f, "the car is held while paused");
         TapAndWait(Ui + "/Pause Screen/Card/Face/Continue");
         Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
         Assert.True(Shown(Ui + "/Game Screen"));
+        Assert.True(System.Numerics.Vector3.Distance(stood, Manager.carController.Transform.Position) < 0.5f, "play resumes from rest where the car stood");
 
         TapAndWait(Ui + "/Game Screen/Pause");
         Tap(Ui + "/Pause Screen/Card/Face/Home");
         WaitFor(() => SceneManager.ActiveSceneName == Constants.HOME, 3f, "the menu");
     }
 
+    [Fact]
+    public void AtTheKeyboardEscPausesEnterContinuesEscGoesBackAndRResets()
+    {
+        DriveLevelOneWithoutPauseAds();
+        var keys = fixture.Harness.Ui;
+
+        keys.PressKey(InputAction.Pause);
+        Assert.Equal(GameStatus.PAUSE, Manager.gameStatus);
+        fixture.StepSeconds(0.3f);
+        Assert.Equal(Ui + "/Pause Screen/Card/Face/Continue", UiTestDriver.FocusedPath);
+        keys.PressKey(UiAction.Submit);
+        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+
+        fixture.StepSeconds(0.3f);
+        keys.PressKey(InputAction.Pause);
+        fixture.StepSeconds(0.3f);
+        keys.PressKey(UiAction.Back);
+        Assert.Equal(GameStatus.PLAYING, Manager.gameStatus);
+
+        fixture.StepSeconds(0.3f);
+        var start = Manager.allSavePoints[0]!.Transform.Position;
+        Manager.carController!.Transform.Position = start + new System.Numerics.Vector3(3f, 0f, 20f);
+        keys.PressKey(InputAction.ResetCar);
+        Assert.True(System.Numerics.Vector3.Distance(start, Manager.carController.Transform.Position) > 10f, "R does nothing while the reset button is away");
+
+        GameUIController.Instance.ShowResetButton();
+        keys.PressKey(InputAction.ResetCar);
+        Assert.True(System.Numerics.Vector3.Distance(start, Manager.carController.Transform.Position) < 1f, "R put the car back at the start");
+        Assert.False(Shown(Ui + "/Game Screen/Reset"));
+    }
+
     private static bool Shown(string path) => SceneObject.Find(path) is not null;
 
-    private static string? UiTestDriverText(string path) => Engine.UI.UiTestDriver.ReadText(path);
+    private static string? UiTestDriverText(string path) => UiTestDriver.ReadText(path);
 }

@@ -2,10 +2,11 @@ using Skyramp.Content.Panels;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
+using Skyramp.Game.Frontend;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>The game scene's screens as shipped: which panel each status shows, the start of a level, the reset button.</summary>
 public sealed class GameScreensTests : IDisposable
@@ -52,6 +53,15 @@ public sealed class GameScreensTests : IDisposable
         Assert.Equal("Stage 1", Screens.stageText!.Value);
         fixture.StepSeconds(1.2f);
         Assert.False(Screens.loadingPage.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWalletShownOverTheMenusGoesWhenTheGameSceneStarts()
+    {
+        GlobalUIController.Instance.totalCoins!.SetActive(true);
+        Open();
+        fixture.StepSeconds(0.1f);
+        Assert.False(GlobalUIController.Instance.totalCoins.ActiveSelf);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Skyramp.Vehicle;
 
-namespace Skyramp.Content.Tests.Screens;
+namespace Skyramp.Content.Tests.Panels;
 
 /// <summary>
 /// A small stage for one panel's logic: a session of a three-level catalogue on flat ground with seven
@@ -24,7 +24,7 @@ internal static class PanelStage
         magneticTimer = 10,
     };
 
-    public static GameManager Session(ScreenFixture fixture, int level = 1, bool withCar = false)
+    public static GameManager StartSession(ScreenFixture fixture, int level = 1, bool withCar = false)
     {
         fixture.Data.SelectedLevel = level;
         fixture.Data.SelectedTheme = 1;
