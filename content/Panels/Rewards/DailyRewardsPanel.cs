@@ -22,7 +22,7 @@ public static class DailyRewardsPanel
     public const float CardHeight = 320f;
 
     /// <summary>Seven days of gold, the week's last day the big one.</summary>
-    internal static readonly Reward[] Days =
+    public static readonly Reward[] Days =
     [
         new("Gold", 100, "Coin"), new("Gold", 150, "Coin"), new("Gold", 200, "Coin"), new("Gold", 300, "Coin"),
         new("Gold", 400, "Coin"), new("Gold", 500, "Coin"), new("Gold", 1000, "Gift"),

@@ -1,6 +1,8 @@
+using Skyramp.Content.Panels.Rewards;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Input;
+using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Ads;
@@ -121,5 +123,23 @@ public sealed class DailyRewardsTests : IDisposable
         Assert.False(Shown(Wheel));
         Assert.False(Shown(MenuScene.CanvasName + "/Main Menu/Daily Reward"));
         Assert.Equal(0, Balance);
+    }
+
+    [Fact]
+    public void Every_word_of_the_calendar_and_the_wheel_is_in_every_language()
+    {
+        OpenMenu(fixture);
+        var roots = new[] { DailyRewardsPanel.RootName, PrizeWheelPanel.PageName }.Select(r => Engine.Objects.SceneObject.Find(MenuScene.CanvasName + "/" + r)!);
+        var terms = roots.SelectMany(r => r.GetComponentsInChildren<LocalizedText>(includeInactive: true)).Select(l => l.Term).ToHashSet();
+        Assert.Contains("Double Reward", terms);
+        Assert.Contains("Spin Again", terms);
+        // Texts the components write themselves, and the day's unit.
+        terms.UnionWith(["Day", "You got", "Come back in", "for your next reward", TimerCount.LabelTerm, .. DailyRewardsPanel.Days.Select(d => d.unit)]);
+
+        var table = LocalizationManager.Table;
+        var missing = terms.SelectMany(term => Enumerable.Range(0, table.Languages.Count)
+            .Where(language => table.Find(term)?.GetTranslation(language) is not { Length: > 0 })
+            .Select(language => $"{term} ({table.Languages[language].Name})"));
+        Assert.Empty(missing);
     }
 }
