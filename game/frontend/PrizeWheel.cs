@@ -100,15 +100,8 @@ public sealed class PrizeWheel : SpinWheel
         Ads.RequestRewardAd(RewardAdPlacements.SPIN_REWARD);
     }
 
-    /// <summary>Opens the wheel from another screen (the calendar's wheel button).</summary>
-    public void OpenWheel()
-    {
-        if (!InputManager.CanTap())
-        {
-            return;
-        }
-        SceneObject.SetActive(true);
-    }
+    /// <summary>Opens the wheel from another screen (the calendar's wheel button, which passed the touch gate).</summary>
+    public void OpenWheel() => SceneObject.SetActive(true);
 
     /// <summary>A random round with no timer involved.</summary>
     public void SpinningCallBackAfterWatchVideoAds() => StartSpinning(-1);

@@ -31,13 +31,13 @@ public static class DailyRewardsPanel
     private static readonly Color Claimed = Color.FromHex("#2FA866");
     private static readonly Color ToCome = Color.FromHex("#1E3A66");
 
-    /// <summary>Builds the calendar under <paramref name="parent"/>; <paramref name="openWheel"/> is the wheel button's handler.</summary>
+    /// <summary>Builds the calendar under <paramref name="parent"/>; its wheel button closes it and calls <paramref name="openWheel"/>.</summary>
     public static DailyRewardsInterface Build(Component parent, Action openWheel)
     {
         var root = UiBuilder.Box(parent, RootName, UiPlace.Fill());
         root.SceneObject.AddComponent<DailyRewards>(d => d.rewards = [.. Days]);
         root.SceneObject.AddComponent<IntegrationDailyRewards>();
-        var ui = root.SceneObject.AddComponent<DailyRewardsInterface>();
+        var ui = root.SceneObject.AddComponent<DailyRewardsInterface>(d => d.openWheel = openWheel);
 
         var panel = Overlay(root, Name);
         var card = CardOn(panel, 1700f, 820f, -20f);
@@ -66,7 +66,7 @@ public static class DailyRewardsPanel
         var due = UiBuilder.Label(card, "Time Due", UiPlace.At(UiAnchor.Bottom, 1500f, 90f, 0f, 210f), "", BodySize, Muted, bestFit: true);
         var claim = Action(card, "Claim", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), null, "Gift", "Claim", Go);
         var close = Action(card, "Close", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), null, "Close", "Close", Stop);
-        Action(card, "Prize Wheel", UiPlace.At(UiAnchor.BottomRight, 420f, ButtonHeight, -60f, 56f), openWheel, "Reset", "Prize Wheel", Calm);
+        Action(card, "Prize Wheel", UiPlace.At(UiAnchor.BottomRight, 420f, ButtonHeight, -60f, 56f), ui.OnWheelClicked, "Reset", "Prize Wheel", Calm);
 
         var reward = RewardPanel(root, ui);
         ui.mainPanel = panel.SceneObject;

@@ -112,6 +112,12 @@ public sealed class DailyRewardsTests : IDisposable
         fixture.StepSeconds(0.3f);
         Assert.False(Shown(RewardFace));
         Assert.Equal(2, Prefs.GetInt(DailyRewards.LastRewardKey));
+
+        // The calendar leads to the wheel at any time, and makes way for it.
+        Tap(fixture, MenuScene.CanvasName + "/Main Menu/Daily Reward");
+        Tap(fixture, CalendarFace + "/Prize Wheel");
+        Assert.False(Shown(Calendar));
+        Assert.True(Shown(WheelFace + "/Actions/Spin"));
     }
 
     [Fact]
