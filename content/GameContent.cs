@@ -16,8 +16,9 @@ namespace Skyramp.Content;
 public static class GameContent
 {
     /// <summary>
-    /// The background of the first screen a run shows (the level's loading overlay), for the window to show
-    /// the moment it opens, before any content is made.
+    /// The backdrop of the first screen a run shows (the boot splash, or the level's loading overlay when a run
+    /// starts in the game scene: both are the night-blue band), for the window to show the moment it opens,
+    /// before any content is made.
     /// </summary>
     public static Color OpeningBackground => PanelLook.Band;
 

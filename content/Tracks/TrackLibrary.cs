@@ -8,8 +8,10 @@ namespace Skyramp.Content.Tracks;
 
 /// <summary>
 /// The level tracks shipped next to the game (Tracks/Levels/*.track beside the assembly), in file-name
-/// order. Listing only parses the files: a file that does not parse is logged with its line and left out.
-/// A level's layout and template are made only when that level is played (or prefetched for it).
+/// order. Listing parses the files and lays them out, all at once on worker threads (a few milliseconds
+/// in all): a file that does not parse, or describes a road no driver could finish, is logged with its
+/// line and left out, so every level listed can be played. A level's template (its scene objects) is
+/// built only when that level is played.
 /// </summary>
 public static class TrackLibrary
 {
@@ -31,12 +33,27 @@ public static class TrackLibrary
             Log.Warn($"There is no track folder at {folder}; no levels were loaded.");
             return [];
         }
-        var tracks = new List<TrackDefinition>();
+        var parsed = new List<TrackDefinition>();
         foreach (var path in Directory.GetFiles(folder, "*" + Extension).Order(StringComparer.Ordinal))
         {
             if (TryLoad(path) is { } track)
             {
-                tracks.Add(track);
+                parsed.Add(track);
+            }
+        }
+        // The layouts are kept: playing a level later reuses its layout instead of making it again.
+        var layouts = parsed.Select(LayoutTask).ToArray();
+        var tracks = new List<TrackDefinition>(parsed.Count);
+        for (var i = 0; i < parsed.Count; i++)
+        {
+            try
+            {
+                layouts[i].GetAwaiter().GetResult();
+                tracks.Add(parsed[i]);
+            }
+            catch (TrackFormatException e)
+            {
+                Log.Error($"Track skipped: {e.Message}");
             }
         }
         return tracks;

@@ -124,8 +124,9 @@ public sealed unsafe class DesktopHost : IDisposable
             return false;
         }
         Raylib.SetTraceLogCallback(&RaylibLog);
-        // Not even formatted: the callback would drop them.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Info lines stay on while the window opens: one of them names the GL renderer, which picks the default
+        // graphics preset. After that they are not even formatted (the callback would drop them).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         // MSAA is fixed when the window opens, and the renderer is known only once it is open: a window opened
         // without it is opened again with it when the preset found for the renderer wants it.
         var wanted = Options.Graphics is { } asked ? GraphicsSettings.For(asked) : null;
@@ -145,6 +146,7 @@ public sealed unsafe class DesktopHost : IDisposable
             }
         }
         Log.Info($"Graphics preset {Graphics.Preset.ToString().ToLowerInvariant()} on '{glRenderer}'.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         windowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it does not close the window.
         Raylib.SetWindowMinSize(320, 180);

@@ -25,7 +25,9 @@ public sealed class WindowBootTests : IDisposable
         Skip.IfNot(DesktopHost.HasDisplay(), "no display: run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");
         var remote = Path.Combine(folder, "remote.json");
-        File.WriteAllText(remote, "{ \"splashinterstitialdelay\": \"60\", \"showInterstitial\": \"false\" }");
+        // The daily reward and the wheel open by themselves on a first start; they have tests of their own, so
+        // they are switched off here to leave the main menu in view.
+        File.WriteAllText(remote, "{ \"splashinterstitialdelay\": \"60\", \"showInterstitial\": \"false\", \"enableDailyRewardSpin\": \"false\" }");
         var shot = Path.Combine(folder, "menu.png");
         var data = Path.Combine(folder, "data");
         TodaysRewardsTaken(data);

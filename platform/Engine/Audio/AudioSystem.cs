@@ -85,7 +85,8 @@ public sealed class AudioSystem : IEngineSystem
         if (!Output.IsAvailable && !reportedSilence && !EngineRuntime.Current.IsHeadless)
         {
             reportedSilence = true;
-            Log.Warn("No sound device: the game runs silent.");
+            // The output has already warned in its own words; this is for the log file.
+            Log.Info("No sound device: the game runs silent.");
         }
     }
 

@@ -48,6 +48,27 @@ public sealed class TrackLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_track_that_parses_but_runs_into_itself_is_left_out_of_the_list()
+    {
+        var good = File.ReadAllText(Path.Combine(TrackLibrary.DefaultFolder, "level01.track"));
+        File.WriteAllText(Path.Combine(folder, "a.track"), good);
+        File.WriteAllText(Path.Combine(folder, "b.track"), good.Replace("curve left 60 radius 90", "curve left 360 radius 40"));
+        var lines = new List<string>();
+        void Record(string line) => lines.Add(line);
+        Log.LineWritten += Record;
+        try
+        {
+            Assert.Equal(["a.track"], TrackLibrary.LoadAll(folder).Select(t => t.FileName));
+        }
+        finally
+        {
+            Log.LineWritten -= Record;
+        }
+        var line = good.Split('\n').ToList().FindIndex(l => l.StartsWith("curve left 60 radius 90", StringComparison.Ordinal)) + 1;
+        Assert.Contains(lines, l => l.Contains($"b.track:{line}:", StringComparison.Ordinal) && l.Contains("runs into", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Registered_levels_carry_their_template_coins_and_countdown()
     {
         using var runtime = new EngineRuntime(headless: true);
