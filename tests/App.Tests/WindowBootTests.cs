@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.PixelFormats;
 using Skyramp.Desktop;
@@ -30,7 +29,6 @@ public sealed class WindowBootTests : IDisposable
         File.WriteAllText(remote, "{ \"splashinterstitialdelay\": \"60\", \"showInterstitial\": \"false\", \"enableDailyRewardSpin\": \"false\" }");
         var shot = Path.Combine(folder, "menu.png");
         var data = Path.Combine(folder, "data");
-        TodaysRewardsTaken(data);
 
         using var game = Start(TestPaths.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "skyramp.dll"),
             "--data-dir", data, "--remote-config", remote, "--frames", "1500", "--screenshot", shot);
@@ -57,16 +55,6 @@ public sealed class WindowBootTests : IDisposable
         // The main menu's green Play button, under the title.
         var play = image[640, 297];
         Assert.True(play.G > play.R + 40 && play.G > play.B + 20, $"the middle should be the green Play button, was {play}");
-    }
-
-    /// <summary>Today's daily reward claimed and the free spin used, so the reward popups do not open over the menu.</summary>
-    private static void TodaysRewardsTaken(string data)
-    {
-        Directory.CreateDirectory(data);
-        using var store = Engine.Storage.KeyValueStore.Open(Path.Combine(data, Engine.Storage.KeyValueStore.DefaultFileName));
-        store.SetInt(Packages.Calendar.DailyRewards.LastRewardKey, 1);
-        store.SetString(Packages.Calendar.DailyRewards.LastRewardTimeKey, new DateTimeOffset(Engine.Services.Clock.Now).ToString("O", CultureInfo.InvariantCulture));
-        store.SetString(Game.Frontend.TimerCount.FreeFromKey, Engine.Services.Clock.Now.AddHours(24).ToString(CultureInfo.InvariantCulture));
     }
 
     private static Process Start(string program, params string[] args)
