@@ -44,6 +44,9 @@ public sealed class DailyRewardsInterface : Component
     public bool isTransform;
     public bool temp = true;
 
+    /// <summary>Opens the prize wheel, for the calendar's wheel button.</summary>
+    public Action? openWheel;
+
     // Set from the doubling tap until the reward panel closes, so another screen's video (the wheel's)
     // neither shows nor closes anything here, and a second report of the same video pays nothing.
     [NotCloned]
@@ -264,6 +267,17 @@ public sealed class DailyRewardsInterface : Component
             return;
         }
         mainPanel?.SetActive(false);
+    }
+
+    /// <summary>The calendar's wheel button: the calendar makes way for the wheel.</summary>
+    public void OnWheelClicked()
+    {
+        if (!InputManager.CanTap())
+        {
+            return;
+        }
+        mainPanel?.SetActive(false);
+        openWheel?.Invoke();
     }
 
     public void CloseRewardPanel()

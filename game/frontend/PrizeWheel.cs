@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Packages.Wheel;
@@ -21,11 +22,18 @@ public sealed class PrizeWheel : SpinWheel
     [NotCloned]
     private bool awaitingVideo;
 
+    [NotCloned]
+    private UiPanel? panel;
+    [NotCloned]
+    private SpinWheelController? payer;
+
     private static AdsManager Ads => AdsManager.Instance;
 
     protected override void OnFirstFrame()
     {
         instance = this;
+        panel = GetComponent<UiPanel>();
+        payer = GetComponent<SpinWheelController>();
         Ads.HideBanner();
         if ((TimerCount.insti ?? SceneObject.FindFirstOfType<TimerCount>()) is { } page)
         {
@@ -54,6 +62,7 @@ public sealed class PrizeWheel : SpinWheel
     {
         base.OnFrame();
         TurnGraphic();
+        PointEnterAtSpin();
     }
 
     protected override void OnDestroyed()
@@ -91,15 +100,8 @@ public sealed class PrizeWheel : SpinWheel
         Ads.RequestRewardAd(RewardAdPlacements.SPIN_REWARD);
     }
 
-    /// <summary>Opens the wheel from another screen (the calendar's wheel button).</summary>
-    public void OpenWheel()
-    {
-        if (!InputManager.CanTap())
-        {
-            return;
-        }
-        SceneObject.SetActive(true);
-    }
+    /// <summary>Opens the wheel from another screen (the calendar's wheel button, which passed the touch gate).</summary>
+    public void OpenWheel() => SceneObject.SetActive(true);
 
     /// <summary>A random round with no timer involved.</summary>
     public void SpinningCallBackAfterWatchVideoAds() => StartSpinning(-1);
@@ -131,6 +133,22 @@ public sealed class PrizeWheel : SpinWheel
         GlobalUIController.SetAdLoadingShown(false);
         Ads.HideBanner();
     }
+
+    // Enter (or A) presses whichever spin is offered now: the free one, the one a video paid for, or the video.
+    private void PointEnterAtSpin()
+    {
+        if (panel is null || payer is null)
+        {
+            return;
+        }
+        var offered = Offered(payer.SpinNormal) ?? Offered(payer.SpinAfterWatchAds1) ?? Offered(payer.SpinAfterWatchAds);
+        if (offered is not null && offered != panel.DefaultButton)
+        {
+            panel.DefaultButton = offered;
+        }
+    }
+
+    private static Button? Offered(SceneObject? button) => button is { ActiveSelf: true } ? button.GetComponent<Button>() : null;
 
     // The wheel turns clockwise as its angle grows; a positive UI rotation turns counter-clockwise.
     private void TurnGraphic()

@@ -18,11 +18,11 @@ public static class DailyRewardsPanel
     public const string RootName = "Daily Rewards";
     public const string Name = "Calendar";
     public const string RewardName = "Reward Panel";
-    public const float CardWidth = 196f;
-    public const float CardHeight = 270f;
+    public const float CardWidth = 206f;
+    public const float CardHeight = 320f;
 
     /// <summary>Seven days of gold, the week's last day the big one.</summary>
-    internal static readonly Reward[] Days =
+    public static readonly Reward[] Days =
     [
         new("Gold", 100, "Coin"), new("Gold", 150, "Coin"), new("Gold", 200, "Coin"), new("Gold", 300, "Coin"),
         new("Gold", 400, "Coin"), new("Gold", 500, "Coin"), new("Gold", 1000, "Gift"),
@@ -31,18 +31,18 @@ public static class DailyRewardsPanel
     private static readonly Color Claimed = Color.FromHex("#2FA866");
     private static readonly Color ToCome = Color.FromHex("#1E3A66");
 
-    /// <summary>Builds the calendar under <paramref name="parent"/>; <paramref name="openWheel"/> is the wheel button's handler.</summary>
+    /// <summary>Builds the calendar under <paramref name="parent"/>; its wheel button closes it and calls <paramref name="openWheel"/>.</summary>
     public static DailyRewardsInterface Build(Component parent, Action openWheel)
     {
         var root = UiBuilder.Box(parent, RootName, UiPlace.Fill());
         root.SceneObject.AddComponent<DailyRewards>(d => d.rewards = [.. Days]);
         root.SceneObject.AddComponent<IntegrationDailyRewards>();
-        var ui = root.SceneObject.AddComponent<DailyRewardsInterface>();
+        var ui = root.SceneObject.AddComponent<DailyRewardsInterface>(d => d.openWheel = openWheel);
 
         var panel = Overlay(root, Name);
         var card = CardOn(panel, 1700f, 820f, -20f);
         Title(card, "Daily Reward", 700f);
-        var scroll = UiBuilder.Box(card, "Days", UiPlace.At(UiAnchor.Top, 1580f, CardHeight + 40f, 0f, -110f).WithPivot(new Vector2(0.5f, 1f)));
+        var scroll = UiBuilder.Box(card, "Days", UiPlace.At(UiAnchor.Top, 1620f, CardHeight + 40f, 0f, -120f).WithPivot(new Vector2(0.5f, 1f)));
         var viewport = UiBuilder.Image(scroll, "Viewport", UiPlace.Fill(), Color.Clear, blocksPointer: true);
         viewport.SceneObject.AddComponent<RectMask>();
         var content = UiBuilder.Box(viewport, "Content", UiPlace.At(UiAnchor.Left, 0f, CardHeight + 30f).WithPivot(new Vector2(0f, 0.5f)));
@@ -63,10 +63,10 @@ public static class DailyRewardsPanel
         var template = DayCard(content);
         template.SetActive(false);
 
-        var due = UiBuilder.Label(card, "Time Due", UiPlace.At(UiAnchor.Bottom, 1500f, 90f, 0f, 200f), "", BodySize, Muted, bestFit: true);
+        var due = UiBuilder.Label(card, "Time Due", UiPlace.At(UiAnchor.Bottom, 1500f, 90f, 0f, 210f), "", BodySize, Muted, bestFit: true);
         var claim = Action(card, "Claim", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), null, "Gift", "Claim", Go);
         var close = Action(card, "Close", UiPlace.At(UiAnchor.Bottom, 440f, ButtonHeight, 0f, 56f), null, "Close", "Close", Stop);
-        Action(card, "Prize Wheel", UiPlace.At(UiAnchor.BottomRight, 420f, ButtonHeight, -60f, 56f), openWheel, "Reset", "Prize Wheel", Calm);
+        Action(card, "Prize Wheel", UiPlace.At(UiAnchor.BottomRight, 420f, ButtonHeight, -60f, 56f), ui.OnWheelClicked, "Reset", "Prize Wheel", Calm);
 
         var reward = RewardPanel(root, ui);
         ui.mainPanel = panel.SceneObject;
@@ -90,10 +90,10 @@ public static class DailyRewardsPanel
         var background = UiBuilder.Image(item, "Background", UiPlace.Fill(), ToCome, 28f);
         var day = UiBuilder.Label(background, "Day", UiPlace.At(UiAnchor.Top, CardWidth - 20f, 60f, 0f, -14f).WithPivot(new Vector2(0.5f, 1f)), "",
             SmallSize, Color.White, bestFit: true);
-        var picture = UiBuilder.Icon(background, "Picture", UiPlace.Center(110f, 110f, 0f, 4f), "Coin");
+        var picture = UiBuilder.Icon(background, "Picture", UiPlace.Center(130f, 130f, 0f, 4f), "Coin");
         var amount = UiBuilder.Label(background, "Amount", UiPlace.At(UiAnchor.Bottom, CardWidth - 20f, 60f, 0f, 16f).WithPivot(new Vector2(0.5f, 0f)), "",
             BodySize, Gold, bestFit: true);
-        var tick = UiBuilder.Icon(background, "Claimed", UiPlace.At(UiAnchor.TopRight, 56f, 56f, -8f, -8f).WithPivot(new Vector2(1f, 1f)), "Check");
+        var tick = UiBuilder.Icon(background, "Claimed", UiPlace.Center(64f, 64f, 58f, -40f), "Check");
         item.SceneObject.AddComponent<DailyRewardUI>(d =>
         {
             d.textDay = day;

@@ -17,7 +17,7 @@ public static class PrizeWheelPanel
     public const string PageName = "Free Spin";
     public const string Name = "Prize Wheel";
     public const string PrizeName = "Spin Reward";
-    public const float WheelSize = 760f;
+    public const float WheelSize = 700f;
 
     /// <summary>
     /// Clockwise from the selector: which prize (<c>SpinResultN</c>, paying 100 × N) each slice pays and
@@ -36,10 +36,10 @@ public static class PrizeWheelPanel
 
         var panel = Overlay(page, Name);
         var controller = panel.SceneObject.AddComponent<SpinWheelController>();
-        var card = CardOn(panel, 1640f, 900f, -20f);
+        var card = CardOn(panel, 1560f, 860f, -60f);
         Title(card, "Prize Wheel", 700f);
 
-        var stand = UiBuilder.Box(card, "Wheel", UiPlace.At(UiAnchor.Left, WheelSize, WheelSize, 90f, -30f).WithPivot(new Vector2(0f, 0.5f)));
+        var stand = UiBuilder.Box(card, "Wheel", UiPlace.At(UiAnchor.Left, WheelSize, WheelSize, 90f, -40f).WithPivot(new Vector2(0f, 0.5f)));
         var face = UiBuilder.Sprite(stand, "Face", UiPlace.Fill(), PrizeWheelArt.FaceSprite);
         var results = new Action[]
         {
@@ -66,7 +66,9 @@ public static class PrizeWheelPanel
             w.wheelGraphic = face.Transform;
         });
 
-        var side = UiBuilder.Column(card, "Actions", UiPlace.At(UiAnchor.Right, 620f, 560f, -90f, -40f).WithPivot(new Vector2(1f, 0.5f)), spacing: 34f);
+        UiBuilder.TermLabel(card, "Caption", UiPlace.At(UiAnchor.Right, 620f, 180f, -70f, 190f).WithPivot(new Vector2(1f, 0.5f)), "Wheel Text", BodySize,
+            Muted, wrap: true, bestFit: true);
+        var side = UiBuilder.Column(card, "Actions", UiPlace.At(UiAnchor.Right, 620f, 420f, -70f, -120f).WithPivot(new Vector2(1f, 0.5f)), spacing: 34f);
         var label = UiBuilder.Label(side, "Timer", UiPlace.Sized(620f, 90f), "", BodySize, Gold, bestFit: true);
         var spin = Action(side, "Spin", UiPlace.Sized(520f, 150f), wheel.StartSpinning, "Play", "Spin", Go);
         var spinAfterVideo = Action(side, "Spin After Video", UiPlace.Sized(520f, 150f), wheel.StartSpinning2, "Play", "Spin", Go);

@@ -1,12 +1,15 @@
+using Skyramp.Content.Panels.Rewards;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tests.Panels;
 using Skyramp.Engine.Input;
+using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Packages.Calendar;
+using static Skyramp.Content.Tests.Frontend.FrontStage;
 using static Skyramp.Content.Tests.Rewards.RewardStage;
 
 namespace Skyramp.Content.Tests.Rewards;
@@ -109,6 +112,12 @@ public sealed class DailyRewardsTests : IDisposable
         fixture.StepSeconds(0.3f);
         Assert.False(Shown(RewardFace));
         Assert.Equal(2, Prefs.GetInt(DailyRewards.LastRewardKey));
+
+        // The calendar leads to the wheel at any time, and makes way for it.
+        Tap(fixture, MenuScene.CanvasName + "/Main Menu/Daily Reward");
+        Tap(fixture, CalendarFace + "/Prize Wheel");
+        Assert.False(Shown(Calendar));
+        Assert.True(Shown(WheelFace + "/Actions/Spin"));
     }
 
     [Fact]
@@ -120,5 +129,23 @@ public sealed class DailyRewardsTests : IDisposable
         Assert.False(Shown(Wheel));
         Assert.False(Shown(MenuScene.CanvasName + "/Main Menu/Daily Reward"));
         Assert.Equal(0, Balance);
+    }
+
+    [Fact]
+    public void Every_word_of_the_calendar_and_the_wheel_is_in_every_language()
+    {
+        OpenMenu(fixture);
+        var roots = new[] { DailyRewardsPanel.RootName, PrizeWheelPanel.PageName }.Select(r => Engine.Objects.SceneObject.Find(MenuScene.CanvasName + "/" + r)!);
+        var terms = roots.SelectMany(r => r.GetComponentsInChildren<LocalizedText>(includeInactive: true)).Select(l => l.Term).ToHashSet();
+        Assert.Contains("Double Reward", terms);
+        Assert.Contains("Spin Again", terms);
+        // Texts the components write themselves, and the day's unit.
+        terms.UnionWith(["Day", "You got", "Come back in", "for your next reward", TimerCount.LabelTerm, .. DailyRewardsPanel.Days.Select(d => d.unit)]);
+
+        var table = LocalizationManager.Table;
+        var missing = terms.SelectMany(term => Enumerable.Range(0, table.Languages.Count)
+            .Where(language => table.Find(term)?.GetTranslation(language) is not { Length: > 0 })
+            .Select(language => $"{term} ({table.Languages[language].Name})"));
+        Assert.Empty(missing);
     }
 }

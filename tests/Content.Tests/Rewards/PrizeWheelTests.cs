@@ -2,12 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Skyramp.Content.Panels.Rewards;
 using Skyramp.Content.Tests.Panels;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using Skyramp.Packages.Calendar;
+using static Skyramp.Content.Tests.Frontend.FrontStage;
 using static Skyramp.Content.Tests.Rewards.RewardStage;
 
 namespace Skyramp.Content.Tests.Rewards;
@@ -120,5 +122,31 @@ public sealed class PrizeWheelTests : IDisposable
         Assert.Equal(freeFrom, Page.FreeFrom);
         fixture.StepSeconds(6f);
         Assert.Equal(Balance, 100 * PrizeWheelPanel.Slices[TheWheel.ChosenSegment].Result);
+    }
+
+    [Fact]
+    public void The_keyboard_spins_collects_asks_for_the_video_spin_and_closes()
+    {
+        fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
+        fixture.Settle();
+        OpenMenu(fixture);
+        fixture.Harness.Ui.PressKey(UiAction.Submit);
+        fixture.StepSeconds(5.5f);
+        Assert.True(Shown(Prize));
+        fixture.Harness.Ui.PressKey(UiAction.Submit);
+        fixture.StepSeconds(0.3f);
+        Assert.False(Shown(Prize));
+        var paid = Balance;
+
+        // The free spin is used: Enter now asks for the video spin.
+        fixture.Harness.Ui.PressKey(UiAction.Submit);
+        WatchVideo(fixture);
+        fixture.StepSeconds(5.5f);
+        Assert.True(Balance > paid);
+        fixture.Harness.Ui.PressKey(UiAction.Back);
+        fixture.StepSeconds(0.3f);
+        fixture.Harness.Ui.PressKey(UiAction.Back);
+        fixture.StepSeconds(0.3f);
+        Assert.False(Shown(Wheel));
     }
 }

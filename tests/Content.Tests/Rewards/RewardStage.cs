@@ -8,7 +8,7 @@ using Skyramp.Game.Frontend;
 
 namespace Skyramp.Content.Tests.Rewards;
 
-/// <summary>The menu scene with the reward screens in the real services, reached and tapped by object path.</summary>
+/// <summary>The menu scene with the reward screens in the real services: their object paths, and the menu opened on them.</summary>
 internal static class RewardStage
 {
     public const string Calendar = MenuScene.CanvasName + "/" + DailyRewardsPanel.RootName + "/" + DailyRewardsPanel.Name;
@@ -17,7 +17,7 @@ internal static class RewardStage
     public const string Wheel = MenuScene.CanvasName + "/" + PrizeWheelPanel.PageName + "/" + PrizeWheelPanel.Name;
     public const string WheelFace = Wheel + "/Card/Face";
     public const string Prize = Wheel + "/" + PrizeWheelPanel.PrizeName + "/Card/Face";
-    public const string Wallet = nameof(GlobalUIController) + "/Global UI/Wallet/Value";
+    public const string Wallet = Frontend.FrontStage.Popups + "/Wallet/Value";
 
     /// <summary>Opens the menu as the start screen would, on the current version so no update notice covers it.</summary>
     public static void OpenMenu(ScreenFixture fixture)
@@ -26,17 +26,6 @@ internal static class RewardStage
         fixture.Harness.Host.Runtime.LoadSceneNow(Constants.HOME);
         fixture.StepSeconds(0.3f);
     }
-
-    /// <summary>Taps the object at the path and lets the touch gate open again, as a player's pace would.</summary>
-    public static void Tap(ScreenFixture fixture, string path)
-    {
-        Assert.True(fixture.Harness.Ui.Tap(path), $"nothing to tap at {path}");
-        fixture.StepSeconds(0.3f);
-    }
-
-    public static bool Shown(string path) => SceneObject.Find(path) is not null;
-
-    public static string? Text(string path) => Engine.UI.UiTestDriver.ReadText(path);
 
     public static PrizeWheel TheWheel => SceneObject.Find(Wheel)!.GetComponent<PrizeWheel>()!;
 

@@ -3,6 +3,7 @@ using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 using Skyramp.Packages.Calendar;
+using static Skyramp.Content.Tests.Frontend.FrontStage;
 using static Skyramp.Content.Tests.Rewards.RewardStage;
 
 namespace Skyramp.Content.Tests.Rewards;
