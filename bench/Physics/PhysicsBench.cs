@@ -9,6 +9,7 @@ using Jitter2.LinearMath;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
 using Skyramp.Engine.Runtime;
+using Skyramp.Game.Session;
 using Skyramp.Vehicle;
 
 namespace Skyramp.Bench.Physics;
@@ -16,7 +17,8 @@ namespace Skyramp.Bench.Physics;
 /// <summary>
 /// One physics step on a track of 500 static tiles and 50 trigger gates with one car driving along it:
 /// the engine's world (pose sync, contact bookkeeping, hooks) against bare Jitter2 stepping the same
-/// bodies, plus a whole engine frame with the car controller's four wheel rays.
+/// bodies, plus a whole engine frame with the car controller's four wheel rays, with and without a level's worth
+/// of pick-up triggers.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -163,11 +165,33 @@ public class PhysicsBench
         var (frameUs, frameBytes) = Measure(frame.DrivenFrame, 5_000);
         output.WriteLine($"engine frame (one 0.02 s step) with a driven car on the same track: {frameUs:F1} us, {frameBytes:F1} B allocated");
         frame.Cleanup();
+
+        var withPickups = new PhysicsBench();
+        withPickups.SetupDrivenCar(Pickups);
+        var (pickupUs, pickupBytes) = Measure(withPickups.DrivenFrame, 5_000);
+        output.WriteLine($"the same frame with {Pickups} spinning pick-up triggers along the track: {pickupUs:F1} us ({pickupUs - frameUs:F1} us more), {pickupBytes:F1} B allocated");
+        withPickups.Cleanup();
     }
 
-    private void SetupDrivenCar()
+    /// <summary>Coins, gifts and the like a long level carries.</summary>
+    public const int Pickups = 200;
+
+    private void SetupDrivenCar(int pickups = 0)
     {
         Setup();
+        for (var i = 0; i < pickups; i++)
+        {
+            // As the track builds them: a static trigger with the pick-up component and a spinning look under it.
+            var coin = new SceneObject("Coin") { Tag = AttractorScript.GoldTag };
+            coin.Transform.Position = new Vector3(i % 3 * 2f - 2f, 1.1f, -10f - i * (TrackLength - 300f) / pickups);
+            coin.AddComponent<BoxCollider>(b =>
+            {
+                b.IsTrigger = true;
+                b.Size = new Vector3(1.6f, 2.2f, 1.6f);
+            });
+            coin.AddComponent<CollectableManager>();
+            new SceneObject("Look", coin.Transform).AddComponent<SelfRotate>(r => r.speed = 160f);
+        }
         SceneObject.Destroy(engineCar!.SceneObject);
         engineWorld!.AutoSimulation = true;
         runtime!.Step(Step);

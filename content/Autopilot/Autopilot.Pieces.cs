@@ -11,11 +11,13 @@ public sealed partial class Autopilot
 {
     // A coin this far off the line (metres) is worth steering for; further costs too much.
     private const float CoinReach = 3.2f;
+    private const int RunUpPoints = 35;
     private const int CoinLeadPoints = 7;
     private const int CoinTrailPoints = 2;
     private const int RockLeadPoints = 14;
     private const int RockTrailPoints = 6;
-    private const float RockDodge = 2.8f;
+    // A rock's radius, a car's half width and a margin: how far from a rock's lane the bot drives.
+    private const float RockClearance = 3.1f;
     private const int LaneSmoothing = 4;
 
     // Where the bot stops to wait for a platform that is away: this far before the edge.
@@ -35,10 +37,22 @@ public sealed partial class Autopilot
         var guide = track.guide;
         var raw = new float[guide.Points.Count];
         var rock = new bool[raw.Length];
+        // No weaving for coins on a jump's run-up: the car must take off straight.
+        var runUp = new bool[raw.Length];
+        for (var i = 0; i < raw.Length; i++)
+        {
+            if (guide.Points[i].InAir)
+            {
+                for (var k = Math.Max(0, i - RunUpPoints); k <= i; k++)
+                {
+                    runUp[k] = true;
+                }
+            }
+        }
         foreach (var coin in track.coins)
         {
             var (j, offset) = Offset(guide, coin);
-            if (j < 0 || MathF.Abs(offset) > CoinReach || guide.Points[j].InAir)
+            if (j < 0 || MathF.Abs(offset) > CoinReach || runUp[j])
             {
                 continue;
             }
@@ -54,7 +68,9 @@ public sealed partial class Autopilot
         foreach (var fall in track.rocks)
         {
             var (j, offset) = Offset(guide, fall);
-            var dodge = -MathF.Sign(offset == 0f ? 1f : offset) * MathF.Min(RockDodge + MathF.Abs(offset) * 0.3f, half);
+            // Just clear of the rock's side of the road: further out the car meets the rail.
+            var side = offset == 0f ? 1f : MathF.Sign(offset);
+            var dodge = Math.Clamp(offset - side * RockClearance, -half, half);
             for (var i = Math.Max(0, j - RockLeadPoints); i <= Math.Min(raw.Length - 1, j + RockTrailPoints); i++)
             {
                 raw[i] = dodge;
@@ -92,22 +108,7 @@ public sealed partial class Autopilot
         {
             return 0f;
         }
-        var points = guide.Points;
-        var lo = 0;
-        var hi = points.Count - 1;
-        while (hi - lo > 1)
-        {
-            var mid = (lo + hi) / 2;
-            if (points[mid].Distance <= distance)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
-        return lanes[lo];
+        return lanes[guide.IndexAt(distance)];
     }
 
     private void FindPlatforms()

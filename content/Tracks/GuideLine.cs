@@ -42,6 +42,30 @@ public sealed class GuideLine
         return best;
     }
 
+    /// <summary>The last point at or before a distance along the line (0 before the first).</summary>
+    public int IndexAt(float distance)
+    {
+        var lo = 0;
+        var hi = Points.Count - 1;
+        if (hi <= 0 || distance >= Points[hi].Distance)
+        {
+            return Math.Max(0, hi);
+        }
+        while (hi - lo > 1)
+        {
+            var mid = (lo + hi) / 2;
+            if (Points[mid].Distance <= distance)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
     /// <summary>The point at a distance along the line, interpolated between its neighbours.</summary>
     public GuidePoint At(float distance)
     {
@@ -57,22 +81,9 @@ public sealed class GuideLine
         {
             return Points[^1];
         }
-        var lo = 0;
-        var hi = Points.Count - 1;
-        while (hi - lo > 1)
-        {
-            var mid = (lo + hi) / 2;
-            if (Points[mid].Distance <= distance)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
-        }
+        var lo = IndexAt(distance);
         var a = Points[lo];
-        var b = Points[hi];
+        var b = Points[lo + 1];
         var t = (distance - a.Distance) / MathF.Max(b.Distance - a.Distance, 1e-6f);
         return new GuidePoint(
             Vector3.Lerp(a.Position, b.Position, t),

@@ -107,9 +107,14 @@ public sealed partial class TrackLayout
 
     private static float LandingOffset((GapSpan? Gap, PlatformSpan? Platform) b) => b.Gap is { } gap ? gap.LandingReach - gap.Length : 0f;
 
-    /// <summary>A launched car's line over its gap: straight from the lip towards the far side, for the bot's bearings only.</summary>
-    private static Vector3 LaunchedFlightPoint(GapSpan gap, float along) =>
-        Vector3.Lerp(gap.Lip.Position, gap.FarEdge.Position, Math.Clamp(along / gap.Length, 0f, 1f)) + Vector3.UnitY * RideHeight;
+    /// <summary>A launched car's line over its gap and onto its landing: level with the road either side, for the bot's bearings only.</summary>
+    private static Vector3 LaunchedFlightPoint(GapSpan gap, float along)
+    {
+        var h = Vector3.Normalize(new Vector3(gap.Lip.Forward.X, 0, gap.Lip.Forward.Z));
+        var y = gap.Lip.Position.Y + (gap.FarEdge.Position.Y - gap.Lip.Position.Y) * Math.Clamp(along / gap.Length, 0f, 1f);
+        var flat = gap.Lip.Position + h * along;
+        return new Vector3(flat.X, y + RideHeight, flat.Z);
+    }
 
     private static void AddPlatformPoints(List<GuidePoint> points, PlatformSpan platform)
     {

@@ -32,7 +32,7 @@ public static class PieceBuilder
     {
         // Pieces take the colours of the theme being played when the level is built.
         var palette = TrackPalette.For(StaticDataHandler.Instance.SelectedTheme);
-        var looks = new PieceLooks(palette);
+        var looks = new PieceLooks(palette, Inner(layout));
         var pickups = new SceneObject(PickupsName, root).Transform;
         var pieces = new SceneObject(PiecesName, root).Transform;
         var coinNum = CoinBurst(pieces, "Gold Coin Count", looks);
@@ -66,7 +66,7 @@ public static class PieceBuilder
                     GoldCoinAt(pickups, $"Gold Coin {k}", item, coinNum, looks);
                     break;
                 case PieceKind.Booster:
-                    Pad<PathBooster>(pieces, $"Path Booster {k}", item, layout, PieceLooks.ArrowPad("Booster Pad", Inner(layout), TrackLayout.PadLength, palette.Road, palette.EdgeStripe, 3), looks);
+                    Pad<PathBooster>(pieces, $"Path Booster {k}", item, layout, PieceLooks.PadArrows("Booster Arrows", Inner(layout), TrackLayout.PadLength, palette.EdgeStripe, 3), looks);
                     break;
                 case PieceKind.JumpBooster:
                     JumpBoosterAt(pieces, $"Jump Booster {k}", item, layout, palette, looks);
@@ -103,7 +103,7 @@ public static class PieceBuilder
         return o;
     }
 
-    private static void Look(SceneObject parent, string name, Mesh mesh, Material material)
+    private static SceneObject Look(SceneObject parent, string name, Mesh mesh, Material material)
     {
         var o = new SceneObject(name, parent.Transform);
         o.AddComponent<MeshRenderer>(r =>
@@ -111,7 +111,22 @@ public static class PieceBuilder
             r.Mesh = mesh;
             r.Material = material;
         });
+        return o;
     }
+
+    /// <summary>A look that turns about its own up axis; only the look turns, so the physics never re-poses the trigger.</summary>
+    private static SceneObject SpinningLook(SceneObject parent, string name, Mesh mesh, Material material, float spin)
+    {
+        var look = Look(parent, name, mesh, material);
+        look.AddComponent<SelfRotate>(r => r.speed = spin);
+        return look;
+    }
+
+    private static void TriggerBox(SceneObject o, Vector3 size) => o.AddComponent<BoxCollider>(c =>
+    {
+        c.IsTrigger = true;
+        c.Size = size;
+    });
 
     private static SceneObject CoinBurst(Transform parent, string name, PieceLooks looks)
     {
@@ -129,20 +144,10 @@ public static class PieceBuilder
     {
         var o = new SceneObject(name, parent) { Tag = tag };
         o.Transform.LocalPosition = at;
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = new Vector3(1.6f, 2.2f, 1.6f);
-        });
+        TriggerBox(o, new Vector3(1.6f, 2.2f, 1.6f));
         o.AddComponent<CollectableManager>(c => c.collectable = kind);
-        var look = new SceneObject(name + " Look", o.Transform);
-        look.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = kind == Collectable.COIN ? looks.Glow : looks.Solid;
-        });
-        // Only the look turns: the trigger stays put, so the physics never re-poses it.
-        look.AddComponent<SelfRotate>(r => r.speed = spin);
+        var look = SpinningLook(o, name + " Look", mesh, kind == Collectable.COIN ? looks.Glow : looks.Solid, spin);
+        look.Transform.LocalScale = new Vector3(kind == Collectable.COIN ? 1.3f : 1.4f);
         CoinBurst(o.Transform, name + " Burst", looks).SetActive(false);
     }
 
@@ -150,23 +155,13 @@ public static class PieceBuilder
     {
         var o = Placed(parent, name, item.Position + item.At.Up * 0.4f, item.At);
         o.Tag = AttractorScript.GoldTag;
-        o.AddComponent<BoxCollider>(c =>
-        {
-            c.IsTrigger = true;
-            c.Size = new Vector3(2.6f, 2.8f, 1.2f);
-        });
+        TriggerBox(o, new Vector3(2.6f, 2.8f, 1.2f));
         o.AddComponent<GoldCoin>(g => g.coinNumTemplate = coinNum);
-        var look = new SceneObject(name + " Look", o.Transform);
-        look.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = looks.GoldCoin;
-            r.Material = looks.Glow;
-        });
-        look.AddComponent<SelfRotate>(r => r.speed = 90f);
+        SpinningLook(o, name + " Look", looks.GoldCoin, looks.Glow, 90f);
     }
 
-    /// <summary>A pad ending where its line stands: a trigger over it and its look on the deck.</summary>
-    private static SceneObject Pad<T>(Transform parent, string name, PlacedItem item, TrackLayout layout, Mesh look, PieceLooks looks, Action<T>? init = null)
+    /// <summary>A pad ending where its line stands: a trigger over it, its plate on the deck and its glowing look.</summary>
+    private static SceneObject Pad<T>(Transform parent, string name, PlacedItem item, TrackLayout layout, Mesh look, PieceLooks looks, Action<T>? init = null, bool plate = true)
         where T : Component, new()
     {
         var centre = layout.FrameAt(item.At.RoadDistance - TrackLayout.PadLength * 0.5f);
@@ -188,6 +183,10 @@ public static class PieceBuilder
             o.AddComponent(init);
         }
         Look(o, name + " Look", look, looks.Glow);
+        if (plate)
+        {
+            Look(o, name + " Plate", looks.PadPlate, looks.Solid);
+        }
         return o;
     }
 
@@ -208,7 +207,7 @@ public static class PieceBuilder
     {
         var landing = Landing(parent, name + " Landing", item.Target!.Value, palette.Marker, looks);
         var p = item.Piece;
-        Pad<JumpBooster>(parent, name, item, layout, PieceLooks.ArrowPad("Jump Booster Pad", Inner(layout), TrackLayout.PadLength, palette.Arch, palette.Marker, 2), looks, j =>
+        Pad<JumpBooster>(parent, name, item, layout, PieceLooks.PadArrows("Jump Booster Arrows", Inner(layout), TrackLayout.PadLength, palette.Marker, 2), looks, j =>
         {
             j.towardsObj = landing;
             j.isSlowMotion = p.SlowMotion;
@@ -222,7 +221,7 @@ public static class PieceBuilder
         var p = item.Piece;
         var from = TrackLayout.LaunchStart(item);
         var gravity = TrackLayout.LaunchGravity(Vector3.Distance(from, target.Transform.LocalPosition), p.Angle, BuggyJumpBooster.FlightSeconds);
-        Pad<BuggyJumpBooster>(parent, name, item, layout, PieceLooks.LaunchPad(Inner(layout), TrackLayout.PadLength, palette.Arch, palette.EdgeStripe), looks, b =>
+        Pad<BuggyJumpBooster>(parent, name, item, layout, PieceLooks.PadArrows("Launch Arrows", Inner(layout), TrackLayout.PadLength, palette.EdgeStripe, 2, fins: true), looks, b =>
         {
             b.Target = target.Transform;
             b.firingAngle = p.Angle;
@@ -234,7 +233,7 @@ public static class PieceBuilder
     {
         var width = layout.Definition.RoadWidth;
         const float height = 5.5f;
-        var gate = Pad<SlowMoScript>(parent, name, item, layout, PieceLooks.GateFrame(width, height, palette.Arch), looks);
+        var gate = Pad<SlowMoScript>(parent, name, item, layout, PieceLooks.GateFrame(width, height, palette.Arch), looks, plate: false);
         // The tinted panel the car drives through, at the far end of the gate's pad.
         var panel = new SceneObject(name + " Panel", gate.Transform);
         panel.Transform.LocalPosition = new Vector3(0, 0, -TrackLayout.PadLength * 0.5f);
@@ -293,8 +292,7 @@ public static class PieceBuilder
         switch (p.Motion)
         {
             case DecorationMotion.Spin:
-                Look(o, name + " Look", looks.Star, looks.Glow);
-                o.AddComponent<SelfRotate>(r => r.speed = 60f);
+                SpinningLook(o, name + " Look", looks.Star, looks.Glow, 60f);
                 break;
             case DecorationMotion.Orbit:
                 Look(o, name + " Hub", looks.Hub, looks.Glow);

@@ -20,14 +20,15 @@ internal sealed class PieceLooks
     private static readonly Color Rock = Color.FromHex("#7d756b");
     private static readonly Color Dark = Color.FromHex("#2b2d33");
 
-    public PieceLooks(TrackPalette palette)
+    public PieceLooks(TrackPalette palette, float padWidth)
     {
         var accent = palette.Marker;
         var warm = palette.EdgeStripe;
         Solid = new Material("Piece", Color.White);
-        Glow = new Material("Piece Glow", Color.White) { Emissive = Color.White * 0.55f };
+        Glow = new Material("Piece Glow", Color.White) { Emissive = Color.White * 0.3f };
         Tint = new Material("Slow Motion Tint", accent.WithAlpha(0.28f)) { Emissive = accent * 0.35f, Lit = false };
 
+        PadPlate = Plate(padWidth, TrackLayout.PadLength, palette.Arch);
         Coin = Build("Coin", b => Disc(b, 0.55f, 0.12f, Gold, DeepGold));
         GoldCoin = Build("Gold Coin", b =>
         {
@@ -99,6 +100,9 @@ internal sealed class PieceLooks
 
     public Material Solid { get; }
 
+    /// <summary>The plate every pad of the level lies on.</summary>
+    public Mesh PadPlate { get; }
+
     public Material Glow { get; }
 
     public Material Tint { get; }
@@ -129,18 +133,18 @@ internal sealed class PieceLooks
 
     public Mesh Sign { get; }
 
-    /// <summary>A flat pad across the road with glowing arrows pointing along it.</summary>
-    public static Mesh ArrowPad(string name, float width, float length, Color plate, Color arrows, int count) => Build(name, b =>
-    {
-        Add(b, Meshes.Box(new Vector3(width, 0.06f, length)), Matrix4x4.CreateTranslation(0, 0.03f, 0), plate);
-        Chevrons(b, count, length / (count + 1), 0.07f, arrows, -Vector3.UnitZ, Vector3.UnitX, width * 0.5f);
-    });
+    /// <summary>The plate of a pad, a little proud of the road.</summary>
+    public static Mesh Plate(float width, float length, Color plate) =>
+        Build("Pad Plate", b => Add(b, Meshes.Box(new Vector3(width, 0.06f, length)), Matrix4x4.CreateTranslation(0, 0.03f, 0), plate));
 
-    /// <summary>A launch pad: a glowing plate with side fins rising towards its lip.</summary>
-    public static Mesh LaunchPad(float width, float length, Color plate, Color arrows) => Build("Launch Pad", b =>
+    /// <summary>A pad's glowing arrows pointing along the road; a launch pad adds fins rising towards its lip.</summary>
+    public static Mesh PadArrows(string name, float width, float length, Color arrows, int count, bool fins = false) => Build(name, b =>
     {
-        Add(b, Meshes.Box(new Vector3(width, 0.06f, length)), Matrix4x4.CreateTranslation(0, 0.03f, 0), plate);
-        Chevrons(b, 2, length / 3f, 0.07f, arrows, -Vector3.UnitZ, Vector3.UnitX, width * 0.5f);
+        Chevrons(b, count, length / (count + 1), 0.07f, arrows, -Vector3.UnitZ, Vector3.UnitX, width * 0.5f);
+        if (!fins)
+        {
+            return;
+        }
         foreach (var x in (ReadOnlySpan<float>)[-width * 0.5f, width * 0.5f])
         {
             Add(b, Meshes.Wedge(new Vector3(0.3f, 1.4f, length)), Matrix4x4.CreateTranslation(x, 0.7f, 0), arrows);

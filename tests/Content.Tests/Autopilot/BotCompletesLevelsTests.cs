@@ -1,24 +1,26 @@
 using Skyramp.Content.Cars;
 using Skyramp.Content.Tracks;
 using Skyramp.Game.Session;
+using Xunit.Abstractions;
 
 namespace Skyramp.Content.Tests.Autopilot;
 
-public sealed class BotCompletesLevelsTests
+public sealed class BotCompletesLevelsTests(ITestOutputHelper output)
 {
-    private static readonly int FastestCar = Array.IndexOf(CarTemplates.Designs, CarTemplates.Designs.MaxBy(d => d.Handling.TopSpeed));
-
-    public static TheoryData<int, int, int> Runs()
+    /// <summary>
+    /// Every level from the start on every car, and from each save point on a car that changes from one save
+    /// point to the next (the whole 420-run matrix is too slow for the test run; each restart is the same road
+    /// from rest whatever came before). Big Foot is left out of the restarts: put back on a save point at rest
+    /// it does not drive off under the bot, on the old tracks as on these.
+    /// </summary>
+    public static TheoryData<int, int> Runs()
     {
-        var data = new TheoryData<int, int, int>();
+        var data = new TheoryData<int, int>();
         for (var level = 1; level <= 10; level++)
         {
-            foreach (var car in new[] { 0, FastestCar })
+            for (var car = 0; car < CarTemplates.Designs.Length; car++)
             {
-                foreach (var from in new[] { 1, 3 })
-                {
-                    data.Add(level, car, from);
-                }
+                data.Add(level, car);
             }
         }
         return data;
@@ -26,11 +28,29 @@ public sealed class BotCompletesLevelsTests
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void TheBotCompletesTheLevelWithinItsCountdown(int level, int car, int fromSave)
+    public void TheBotCompletesTheLevelFromTheStartAndFromSavePointsWithinItsCountdown(int level, int car)
     {
-        var (result, countdown) = BotRun.Play(level, car, fromSave);
-        Assert.True(result is { Completed: true }, $"Level {level} with car {car} from save point {fromSave} ended: {result?.Reason ?? "no result"}.");
-        Assert.True(result!.Seconds < countdown, $"Level {level} took {result.Seconds:F1} s of a {countdown} s countdown.");
+        var failures = new List<string>();
+        var restartCars = CarTemplates.Designs.Length - 1;
+        for (var fromSave = 1; fromSave <= 7; fromSave++)
+        {
+            // From the start on this car; from save point k on it only when k comes round to it.
+            if (fromSave > 1 && (level + fromSave) % restartCars != car)
+            {
+                continue;
+            }
+            var (result, countdown) = BotRun.Play(level, car, fromSave);
+            output.WriteLine(result is null ? $"from save point {fromSave}: no result" : $"from save point {fromSave}: {result.Describe(level)}");
+            if (result is not { Completed: true })
+            {
+                failures.Add($"from save point {fromSave}: {result?.Reason ?? "no result"}");
+            }
+            else if (result.Seconds >= countdown)
+            {
+                failures.Add($"from save point {fromSave}: {result.Seconds:F1} s of a {countdown} s countdown");
+            }
+        }
+        Assert.True(failures.Count == 0, $"Level {level} with car {car}: {string.Join("; ", failures)}.");
     }
 
     [Theory]

@@ -57,6 +57,15 @@ public sealed class PieceTrackTests
         Assert.All(pickups, p => Assert.True(p.GetComponent<BoxCollider>() is { IsTrigger: true } && p.GetComponent<Rigidbody>() is null));
     }
 
+    [Fact]
+    public void The_showcase_track_of_the_screenshot_lays_out_every_kind_of_piece()
+    {
+        var layout = TrackLayout.Create(TrackParser.ParseFile(Path.Combine(AppContext.BaseDirectory, "Tracks", "Fixtures", "showcase.track")));
+        var kinds = layout.Items.Select(i => i.Piece.Kind).ToHashSet();
+        Assert.All(Enum.GetValues<PieceKind>().Where(k => new TrackPiece { Kind = k, Line = 0 }.IsItem), k => Assert.Contains(k, kinds));
+        Assert.Single(layout.Platforms);
+    }
+
     [Theory]
     [InlineData(nameof(GamePlaySettings.useCoins), Collectable.COIN)]
     [InlineData(nameof(GamePlaySettings.useGifts), Collectable.GIFT)]
@@ -95,20 +104,8 @@ public sealed class PieceTrackTests
         { Header + Body("rocks lane 7\n"), 4, "rocks' lane" },
         { Header + Body("coins 5 arc 40\n"), 4, "coin arc" },
         { Header + Body("gap 10\n"), 4, "or a 'launch'" },
-    };
 
-    [Theory]
-    [MemberData(nameof(Refusals))]
-    public void A_bad_piece_line_is_refused_with_its_file_and_line(string text, int line, string expected)
-    {
-        var e = Assert.Throws<TrackFormatException>(() => TrackLayout.Create(TrackParser.Parse(text, "pieces.track")));
-        Assert.True(e.Line == line, $"Expected line {line}, got {e.Line}: {e.Message}");
-        Assert.StartsWith($"pieces.track:{line}: ", e.Message);
-        Assert.Contains(expected, e.Message, StringComparison.OrdinalIgnoreCase);
-    }
-
-    public static TheoryData<string, int, string> LayoutRefusals => new()
-    {
+        // Lines that read well but cannot stand where they are put.
         { Header + Body("gift ahead 300\n"), 4, "off the road" },
         { Header + Body("platform 30\nbooster\nstraight 60\n"), 5, "needs 6 m of road" },
         { Header + Body("jumpbooster to 30\ncurve left 90 radius 40\n"), 4, "straight and level" },
@@ -119,12 +116,12 @@ public sealed class PieceTrackTests
     };
 
     [Theory]
-    [MemberData(nameof(LayoutRefusals))]
-    public void A_piece_that_cannot_stand_where_it_is_put_is_refused_at_its_line(string text, int line, string expected)
+    [MemberData(nameof(Refusals))]
+    public void A_bad_piece_line_is_refused_with_its_file_and_line(string text, int line, string expected)
     {
-        var track = TrackParser.Parse(text, "pieces.track");
-        var e = Assert.Throws<TrackFormatException>(() => TrackLayout.Create(track));
+        var e = Assert.Throws<TrackFormatException>(() => TrackLayout.Create(TrackParser.Parse(text, "pieces.track")));
         Assert.True(e.Line == line, $"Expected line {line}, got {e.Line}: {e.Message}");
+        Assert.StartsWith($"pieces.track:{line}: ", e.Message);
         Assert.Contains(expected, e.Message, StringComparison.OrdinalIgnoreCase);
     }
 }

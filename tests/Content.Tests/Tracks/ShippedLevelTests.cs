@@ -53,7 +53,39 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
         Assert.True(d.CountdownSeconds >= 1.6f * drive && d.CountdownSeconds <= 2.6f * drive,
             $"The countdown of {d.CountdownSeconds} s should leave a comfortable margin over the {drive:0} s drive, about twice it.");
         Assert.True(d.TotalCoins >= 20, $"A level should be worth a fair number of coins, not {d.TotalCoins}.");
-        Assert.Equal(d.TotalCoins, layout.Coins.Count);
+        var golds = layout.Items.Count(i => i.Piece.Kind == PieceKind.Gold);
+        Assert.Equal(d.TotalCoins, layout.Coins.Count + TrackDefinition.GoldCoinWorth * golds);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Save_points_split_the_level_into_stretches_of_about_the_same_length(string file)
+    {
+        var layout = Layout(file);
+        var marks = layout.SavePoints.Select(m => m.RoadDistance).Append(layout.FinishLine.RoadDistance).ToList();
+        var stretches = marks.Zip(marks.Skip(1), (a, b) => b - a).ToList();
+        var mean = stretches.Average();
+        Assert.True(stretches.Max() <= 1.45f * mean && stretches.Min() >= 0.5f * mean,
+            $"The stretches between save points should be about even, but are [{string.Join(", ", stretches.Select(x => x.ToString("0")))}] m.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Levels_use_the_pieces_more_as_they_go(string file)
+    {
+        var layout = Layout(file);
+        var level = int.Parse(file[5..7], System.Globalization.CultureInfo.InvariantCulture);
+        bool Has(PieceKind kind) => layout.Items.Any(i => i.Piece.Kind == kind);
+        Assert.True(Has(PieceKind.Gift) && Has(PieceKind.Clock), "Every level hides a gift and a clock off the easy line.");
+        Assert.All(layout.Items.Where(i => i.Piece.Kind is PieceKind.Gift or PieceKind.Clock), i => Assert.True(MathF.Abs(i.Piece.Lane) >= 2f, $"line {i.Piece.Line}: off the easy line"));
+        if (level >= 2)
+        {
+            Assert.True(Has(PieceKind.Booster) || Has(PieceKind.JumpBooster), "From level 2 on a level has a booster or a jump booster.");
+        }
+        if (level >= 5)
+        {
+            Assert.True(layout.Platforms.Count > 0 && Has(PieceKind.Rocks), "From level 5 on a level has a moving platform and a rock fall.");
+        }
     }
 
     [Theory]
@@ -133,8 +165,9 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
                 Assert.True(step <= 3f, $"The guide line should not jump {step:0.0} m between points {i - 1} and {i}.");
             }
             Assert.True(p.TargetSpeed >= 0f && p.TargetSpeed <= 33f, $"Point {i} asks for {p.TargetSpeed} m/s.");
-            if (p.InAir)
+            if (p.InAir || layout.Platforms.Any(pl => p.RoadDistance > pl.NearEdge.Distance && p.RoadDistance < pl.FarEdge.Distance))
             {
+                // Over a gap, or over a platform's span, where the platform (not the deck) carries the car.
                 continue;
             }
             // Physics ray casts do not see mesh colliders yet, so the ray is cast against the deck colliders' own triangles.
@@ -192,7 +225,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
         var layout = Layout(file);
         var decks = Decks(TrackBuilder.Build(layout));
 
-        Assert.Equal(layout.Gaps.Count + 1, decks.Count);
+        Assert.Equal(layout.Gaps.Count + layout.Platforms.Count + 1, decks.Count);
         foreach (var deck in decks)
         {
             // One vertex per place: a piece laid on its own would leave a second copy of its first row.
