@@ -1,5 +1,6 @@
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
+using Skyramp.Game.Audio;
 using Skyramp.Game.Data;
 
 namespace Skyramp.Game.Legacy;
@@ -14,14 +15,22 @@ public sealed class ClassicRun : Component
 
     private static ClassicRun? watcher;
 
+    // The scene seen last frame: the classic scene is built while the new menu is still the active one,
+    // so only a change to the new menu ends the run.
+    private string lastScene = "";
+
     public static void Begin()
     {
         Active = true;
         if (!watcher.Exists())
         {
             var holder = new SceneObject(nameof(ClassicRun));
-            watcher = holder.AddComponent<ClassicRun>();
+            watcher = holder.AddComponent<ClassicRun>(w => w.lastScene = SceneManager.ActiveSceneName);
             SceneManager.KeepAcrossLoads(holder);
+        }
+        else
+        {
+            watcher.lastScene = SceneManager.ActiveSceneName;
         }
     }
 
@@ -29,9 +38,20 @@ public sealed class ClassicRun : Component
 
     protected override void OnFrame()
     {
-        if (Active && SceneManager.ActiveSceneName == Constants.HOME)
+        var scene = SceneManager.ActiveSceneName;
+        if (scene == lastScene)
+        {
+            return;
+        }
+        lastScene = scene;
+        if (Active && scene == Constants.HOME)
         {
             Active = false;
+            // The classic music switch turns the shared music down; the new menu's own switch governs it again.
+            if (BackgroundMusic.Instance.CurrentAudioSource is { } music)
+            {
+                music.Volume = 1f;
+            }
         }
     }
 }
