@@ -39,5 +39,6 @@ public static class GameContent
         MenuScene.Register();
         GarageScene.Register();
         GameScene.Register();
+        ClassicScenes.Register();
     }
 }

@@ -71,6 +71,8 @@ public static class GameScene
         {
             session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = GameLaunch.FromSavePoint);
         }
-        DrivingControls.AddTo(GameScreens.Build());
+        var screens = GameScreens.Build();
+        DrivingControls.AddTo(screens);
+        Panels.Legacy.ClassicGamePanels.AddTo(screens);
     }
 }

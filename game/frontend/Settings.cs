@@ -138,4 +138,14 @@ public sealed class Settings : Component
             button.Interactable = interactable;
         }
     }
+
+    /// <summary>The classic menu, which plays from the same progress.</summary>
+    public void OpenClassicMenu()
+    {
+        if (InputManager.CanTap())
+        {
+            StartRoutine(StaticDataHandler.Instance.LoadYourAsyncScene(Legacy.LegacyScenes.Menu_Kiv));
+        }
+    }
+
 }

@@ -49,6 +49,7 @@ public static class SettingsPanel
 
         var close = UiBuilder.Button(panel, "Close", UiPlace.At(UiAnchor.Bottom, 420, 110, 0, 40), menu.OnClickSettingsClose, icon: "Check", term: "Close",
             color: Go);
+        UiBuilder.Button(panel, "Classic Menu", UiPlace.At(UiAnchor.BottomLeft, 420, 110, 40, 40), settings.OpenClassicMenu, icon: "Home", term: "Classic Menu", fontSize: 40);
         panel.DefaultButton = close;
         panel.BackButton = close;
         panel.SceneObject.SetActive(false);
