@@ -11,9 +11,13 @@ namespace Skyramp.Game.Legacy;
 /// </summary>
 public sealed class ClassicRun : Component
 {
-    public static bool Active { get; private set; }
+    // Kept on the watcher, which lives with its engine, so a new engine (a new process, or a test) never
+    // inherits a classic run from the last one.
+    public static bool Active => watcher.Exists() && watcher.IsActiveAndEnabled && watcher.running;
 
     private static ClassicRun? watcher;
+
+    private bool running;
 
     // The scene seen last frame: the classic scene is built while the new menu is still the active one,
     // so only a change to the new menu ends the run.
@@ -21,7 +25,6 @@ public sealed class ClassicRun : Component
 
     public static void Begin()
     {
-        Active = true;
         if (!watcher.Exists())
         {
             var holder = new SceneObject(nameof(ClassicRun));
@@ -32,9 +35,16 @@ public sealed class ClassicRun : Component
         {
             watcher.lastScene = SceneManager.ActiveSceneName;
         }
+        watcher.running = true;
     }
 
-    public static void End() => Active = false;
+    public static void End()
+    {
+        if (watcher.Exists())
+        {
+            watcher.running = false;
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -44,9 +54,9 @@ public sealed class ClassicRun : Component
             return;
         }
         lastScene = scene;
-        if (Active && scene == Constants.HOME)
+        if (running && scene == Constants.HOME)
         {
-            Active = false;
+            running = false;
             // The classic music switch turns the shared music down; the new menu's own switch governs it again.
             if (BackgroundMusic.Instance.CurrentAudioSource is { } music)
             {

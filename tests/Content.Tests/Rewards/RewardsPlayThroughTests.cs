@@ -50,7 +50,7 @@ public sealed class RewardsPlayThroughTests : IDisposable
             first.StepSeconds(1f);
             afterFirstDay = 100 + prize;
             Assert.Equal(afterFirstDay, CoinsManager.Instance.GetCurrentBalance());
-            Assert.Equal(afterFirstDay.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(Wallet));
+            Assert.Equal(Skyramp.Game.UI.CurrencyCounter.Format(afterFirstDay), Text(Wallet));
             Keep(first);
         }
 
