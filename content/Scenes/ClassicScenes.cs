@@ -17,11 +17,12 @@ public static class ClassicScenes
 {
     public static void Register()
     {
-        SceneManager.Register(LegacyScenes.Menu_Kiv, BuildMenu);
+        SceneManager.Register(LegacyScenes.Menu_Kiv, () => BuildMenu());
         SceneManager.Register(LegacyScenes.CarSelection, BuildGarage);
+        ClassicPose.Register();
     }
 
-    private static void BuildMenu()
+    public static MenuScript BuildMenu()
     {
         ServiceObjects.EnsureCreated();
         new SceneObject(nameof(EventSystem)).AddComponent<EventSystem>();
@@ -29,7 +30,7 @@ public static class ClassicScenes
         var music = BackgroundMusic.Instance;
         music.StartBGMusic();
         var levels = GamePlaySettingsManager.Instance.GetGamePlaySettings()?.levelInfo.Length ?? 0;
-        ClassicMenuPanel.Build(levels, AudioController.Instance.btnPressSound, music.CurrentAudioSource);
+        return ClassicMenuPanel.Build(levels, AudioController.Instance.btnPressSound, music.CurrentAudioSource);
     }
 
     private static void BuildGarage()

@@ -21,7 +21,8 @@ public sealed class ClassicGarage : Component
         Refresh();
     }
 
-    public static bool IsOwned(int index) => StaticDataHandler.Instance.GetUnlockedCar(index) == 1;
+    /// <summary>The first car is every player's from the start.</summary>
+    public static bool IsOwned(int index) => index == 0 || StaticDataHandler.Instance.GetUnlockedCar(index) == 1;
 
     public int Chosen => Prefs.GetInt(Constants.LAST_PLAYER, 0);
 

@@ -128,7 +128,7 @@ public static class ClassicGamePanels
 
         var outOfTime = UiBuilder.Panel(panel, "Out Of Time", UiPlace.Fill());
         var timePage = outOfTime.SceneObject.AddComponent<OutOfTime_Page>(p => p.waitingpage = waiting);
-        var timeCard = CardOn(outOfTime, 900f, 620f, -20f);
+        var timeCard = CardOn(outOfTime, 900f, 560f, -20f);
         Title(timeCard, "Out Of Time", 620f);
         var extra = Action(timeCard, "Extra Time", ButtonAt(-190f), timePage.watingtime, "Clock", "Extra Time", Go);
         var noTime = Action(timeCard, "No Thanks", ButtonAt(-355f), rescue.Decline, "Close", "No Thanks", Stop);
@@ -137,7 +137,7 @@ public static class ClassicGamePanels
 
         var video = UiBuilder.Panel(panel, "Watch Video", UiPlace.Fill());
         var videoPage = video.SceneObject.AddComponent<watchvid_Page>(p => p.waitingpage = waiting);
-        var videoCard = CardOn(video, 900f, 620f, -20f);
+        var videoCard = CardOn(video, 900f, 560f, -20f);
         Title(videoCard, "Save Me", 620f);
         var watch = Action(videoCard, "Watch Video", ButtonAt(-190f), videoPage.Watchvid_Btn, "Play", "Watch Video", Video);
         var noVideo = Action(videoCard, "No Thanks", ButtonAt(-355f), () =>

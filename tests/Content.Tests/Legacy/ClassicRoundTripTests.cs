@@ -50,15 +50,14 @@ public sealed class ClassicRoundTripTests : IDisposable
         WaitFor(() => !Shown(GameScreens.LoadingName), GameUIController.LoadingTime, "the loading overlay to go");
     }
 
-    [Fact]
-    public void A_level_from_the_classic_menu_fails_retries_completes_and_the_new_menu_shows_the_progress()
+    /// <summary>From the classic menu's first frame: Play, level 1, the garage's Play, and on to play.</summary>
+    private void PlayLevelOneFromTheClassicMenu()
     {
         fixture.SetRemote((Constants.NoInternetCheck, Constants.FALSE), (Constants.DISABLE_RATING, Constants.TRUE), (Constants.LOADING_TIME, "1"));
         Prefs.SetInt(Constants.TUTORIAL, 1);
         Load(fixture, LegacyScenes.Menu_Kiv);
         fixture.StepSeconds(2f);
         Assert.Equal("1", Text(Classic + "/" + ClassicMenuPanel.MenuPage + "/Progress/Unlocked/Levels"));
-
         Tap(fixture, Classic + "/" + ClassicMenuPanel.MenuPage + "/Play");
         Assert.False(Shown(Classic + "/" + ClassicMenuPanel.MenuPage));
         Tap(fixture, Classic + "/" + ClassicMenuPanel.LevelPage + "/Levels/Level 1");
@@ -69,6 +68,12 @@ public sealed class ClassicRoundTripTests : IDisposable
         fixture.Settle();
         Tap(fixture, Garage + "/Play");
         WaitForPlay();
+    }
+
+    [Fact]
+    public void A_level_from_the_classic_menu_fails_retries_completes_and_the_new_menu_shows_the_progress()
+    {
+        PlayLevelOneFromTheClassicMenu();
 
         // A fall before any save point: the classic fail page, not the new one.
         DriveInto<FailTrigger>();
@@ -131,4 +136,52 @@ public sealed class ClassicRoundTripTests : IDisposable
         Assert.Null(SceneObject.Find(Game + "/" + ClassicGamePanels.FailName));
         Assert.Equal("Fail Screen", GameUIController.Instance.failScreen!.Name);
     }
+
+    [Fact]
+    public void The_classic_pause_and_rescue_pages_answer_the_keys_and_hand_their_rescue_to_the_level()
+    {
+        var keys = fixture.Harness.Ui;
+        PlayLevelOneFromTheClassicMenu();
+
+        keys.PressKey(Skyramp.Engine.Input.InputAction.Pause);
+        fixture.StepSeconds(0.7f);
+        Assert.Equal(Game + "/" + ClassicGamePanels.PauseName + "/Card/Face/Resume", Skyramp.Engine.UI.UiTestDriver.FocusedPath);
+        Assert.Equal(0f, Skyramp.Engine.Timing.Time.TimeScale);
+        keys.PressKey(Skyramp.Engine.Input.UiAction.Back);
+        Assert.Equal(GameStatus.PLAYING, fixture.Manager.gameStatus);
+        Assert.Equal(1f, Skyramp.Engine.Timing.Time.TimeScale);
+
+        // Out of time: Enter takes the extra time, which arrives after the waiting page.
+        var clock = SceneObject.FindFirstOfType<TimeManager>()!;
+        var left = clock.GetRemainingTimer();
+        fixture.Manager.rescueType = RescueType.OUTOFTIME;
+        fixture.Manager.SetGameStatus(GameStatus.RESCUE);
+        fixture.StepSeconds(0.3f);
+        Assert.True(Shown(Game + "/" + ClassicGamePanels.RescueName + "/Out Of Time"));
+        Assert.False(Shown(Game + "/Rescue Screen"));
+        keys.PressKey(Skyramp.Engine.Input.UiAction.Submit);
+        fixture.StepSeconds(0.5f);
+        Assert.True(Shown(Game + "/" + ClassicGamePanels.RescueName + "/Waiting Page"));
+        WaitFor(() => fixture.Manager.gameStatus == GameStatus.PLAYING, 3f, "play after the extra time");
+        Assert.InRange(clock.GetRemainingTimer(), left + OutOfTime_Page.GrantedTime - 3, left + OutOfTime_Page.GrantedTime);
+
+        // A fall after a save point: the video page saves the car back on it; Esc would have failed the level.
+        var start = fixture.Manager.allSavePoints[0]!.Transform.Position;
+        fixture.Manager.carController!.Transform.Position = start + new System.Numerics.Vector3(3f, 0f, 40f);
+        fixture.Manager.rescueType = RescueType.WATCHVIDEO;
+        fixture.Manager.SetGameStatus(GameStatus.RESCUE);
+        fixture.StepSeconds(0.3f);
+        Assert.True(Shown(Game + "/" + ClassicGamePanels.RescueName + "/Watch Video"));
+        keys.PressKey(Skyramp.Engine.Input.UiAction.Submit);
+        WaitFor(() => fixture.Manager.gameStatus == GameStatus.PLAYING, 4f, "play after the video page");
+        Assert.True(System.Numerics.Vector3.Distance(start, fixture.Manager.carController.Transform.Position) < 2f, "the car is back on its save point");
+
+        fixture.Manager.SetGameStatus(GameStatus.RESCUE);
+        fixture.StepSeconds(0.3f);
+        keys.PressKey(Skyramp.Engine.Input.UiAction.Back);
+        Assert.Equal(GameStatus.FAILED, fixture.Manager.gameStatus);
+        fixture.StepSeconds(0.3f);
+        Assert.True(Shown(Game + "/" + ClassicGamePanels.FailName));
+    }
+
 }
