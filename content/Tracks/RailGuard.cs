@@ -10,6 +10,9 @@ namespace Skyramp.Content.Tracks;
 /// </summary>
 public sealed class RailGuard : Component
 {
+    // Farther than any car travels in one physics step.
+    private const float TeleportDistance = 5f;
+
     /// <summary>Half the size of the box that holds the body, in its own axes (x across, y up, z along), metres.</summary>
     public Vector3 HalfExtents = new(0.9f, 0.6f, 2.2f);
 
@@ -17,6 +20,7 @@ public sealed class RailGuard : Component
     [NotCloned] private RailWall? wall;
     [NotCloned] private int row = -1;
     [NotCloned] private bool touching;
+    [NotCloned] private Vector3 lastPosition = new(float.NaN);
 
     /// <summary>True while the body is against a rail.</summary>
     public bool Touching => touching;
@@ -29,6 +33,14 @@ public sealed class RailGuard : Component
             return;
         }
         var position = body.Position;
+        // A car put somewhere else (a reset to a save point, a rescue) is looked up afresh: the walk along the
+        // rows from where it was would stop at the nearest row of its old place and guard it by the wrong rail.
+        if (!(Vector3.DistanceSquared(position, lastPosition) < TeleportDistance * TeleportDistance))
+        {
+            wall = null;
+            row = -1;
+        }
+        lastPosition = position;
         var onStretch = false;
         if (wall is not null && wall.IsActiveAndEnabled && wall.Near(position))
         {
