@@ -50,7 +50,8 @@ internal static class GameScreenPanel
             m.loadingBar = magnetFill.SceneObject;
         });
 
-        var timer = PillAt(screen, "Timer", UiPlace.At(UiAnchor.Top, 380f, 112f, 0f, -26f));
+        // The countdown and stage hang below the top banner (75 units tall at the top centre), never under it.
+        var timer = PillAt(screen, "Timer", UiPlace.At(UiAnchor.Top, 380f, 112f, 0f, -96f));
         UiBuilder.Icon(timer, "Icon", UiPlace.At(UiAnchor.Left, 80f, 80f, 18f, 0f).WithPivot(new Vector2(0f, 0.5f)), "Clock");
         var timeText = UiBuilder.Label(timer, "Value", UiPlace.Fill(new RectOffset(100f, 24f, 8f, 8f)), "00 : 00", 60f, DisplayTimer.Green);
         timeText.SceneObject.AddComponent<Animator>(a =>
@@ -59,7 +60,7 @@ internal static class GameScreenPanel
             a.PlayOnEnable = "Pulse";
         });
         timer.SceneObject.AddComponent<DisplayTimer>(d => d.timeText = timeText);
-        var stage = PillAt(screen, "Stage", UiPlace.At(UiAnchor.Top, 240f, 60f, 0f, -148f));
+        var stage = PillAt(screen, "Stage", UiPlace.At(UiAnchor.Top, 240f, 60f, 0f, -218f));
         controller.stageText = UiBuilder.Label(stage, "Value", UiPlace.Fill(new RectOffset(16f, 16f, 4f, 4f)), "", SmallSize, Gold);
 
         Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm, InputAction.Pause);
