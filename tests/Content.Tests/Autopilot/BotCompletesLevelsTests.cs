@@ -10,8 +10,7 @@ public sealed class BotCompletesLevelsTests(ITestOutputHelper output)
     /// <summary>
     /// Every level from the start on every car, and from each save point on a car that changes from one save
     /// point to the next (the whole 420-run matrix is too slow for the test run; each restart is the same road
-    /// from rest whatever came before). Big Foot is left out: put back on a save point at rest it does not drive
-    /// off under the bot (on the old tracks as on these), and it can roll over in the bot's hands.
+    /// from rest whatever came before).
     /// </summary>
     public static TheoryData<int, int> Runs()
     {
@@ -26,14 +25,8 @@ public sealed class BotCompletesLevelsTests(ITestOutputHelper output)
         return data;
     }
 
-    /// <summary>
-    /// Runs that fail today and are left to fix: the Hauler put back on level 10's third save point leaves the
-    /// road within a few seconds of driving off.
-    /// </summary>
-    private static readonly HashSet<(int Level, int Car, int FromSave)> KnownFailures = [(10, 3, 3)];
-
-    /// <summary>Every car but the last, Big Foot.</summary>
-    private static int BotCars => CarTemplates.Designs.Length - 1;
+    /// <summary>Every car, Big Foot included.</summary>
+    private static int BotCars => CarTemplates.Designs.Length;
 
     [Theory]
     [MemberData(nameof(Runs))]
@@ -44,7 +37,7 @@ public sealed class BotCompletesLevelsTests(ITestOutputHelper output)
         for (var fromSave = 1; fromSave <= 7; fromSave++)
         {
             // From the start on this car; from save point k on it only when k comes round to it.
-            if (fromSave > 1 && (level + fromSave) % restartCars != car || KnownFailures.Contains((level, car, fromSave)))
+            if (fromSave > 1 && (level + fromSave) % restartCars != car)
             {
                 continue;
             }
