@@ -24,7 +24,7 @@ public sealed class KeyboardDrivingWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void Keys_pressed_at_the_window_drive_level_1_through_its_first_corner_to_the_first_save_point()
+    public void KeysPressedAtTheWindowDriveLevel1ThroughItsFirstCornerToTheFirstSavePoint()
     {
         Skip.IfNot(DesktopHost.HasDisplay(), "no display: run the tests under xvfb-run to include the window");
         Skip.IfNot(Tool("xdotool", "version").Ok, "xdotool is not installed (apt-get install xdotool)");

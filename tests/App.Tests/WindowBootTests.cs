@@ -19,7 +19,7 @@ public sealed class WindowBootTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void A_key_skips_the_splash_and_enter_on_the_start_screen_opens_the_menu()
+    public void AKeySkipsTheSplashAndEnterOnTheStartScreenOpensTheMenu()
     {
         Skip.IfNot(DesktopHost.HasDisplay(), "no display: run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
         Skip.IfNot(File.Exists("/usr/bin/xdotool"), "xdotool is not installed (apt-get install xdotool)");

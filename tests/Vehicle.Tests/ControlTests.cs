@@ -10,7 +10,7 @@ public sealed class ControlTests
     [InlineData("brake", 0f)]
     [InlineData("steer and throttle", 0f)]
     [InlineData("nitro", 40f)]
-    public void A_car_without_control_gains_no_speed_from_any_input(string input, float startKmh)
+    public void ACarWithoutControlGainsNoSpeedFromAnyInput(string input, float startKmh)
     {
         using var track = new TestTrack();
         var car = track.Car();
@@ -30,7 +30,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Holding_the_brake_at_a_standstill_reverses_and_the_throttle_stops_it_before_driving_on()
+    public void HoldingTheBrakeAtAStandstillReversesAndTheThrottleStopsItBeforeDrivingOn()
     {
         using var track = new TestTrack();
         var preset = HandlingPreset.Sports;
@@ -53,7 +53,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Slowing_down_shifts_down_one_gear_at_a_time_to_first()
+    public void SlowingDownShiftsDownOneGearAtATimeToFirst()
     {
         using var track = new TestTrack();
         var preset = HandlingPreset.Muscle;
@@ -81,7 +81,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void In_the_air_the_car_levels_itself_and_the_pedals_pitch_it()
+    public void InTheAirTheCarLevelsItselfAndThePedalsPitchIt()
     {
         float PitchAfterFall(float throttle, float brake)
         {
@@ -105,7 +105,7 @@ public sealed class ControlTests
     }
 
     [Fact]
-    public void Nitro_drains_the_tank_passes_the_top_speed_and_refills_after_a_pause()
+    public void NitroDrainsTheTankPassesTheTopSpeedAndRefillsAfterAPause()
     {
         using var track = new TestTrack();
         var preset = HandlingPreset.Sports;
@@ -133,7 +133,7 @@ public sealed class ControlTests
     [InlineData(15f)]
     [InlineData(30f)]
     [InlineData(50f)]
-    public void A_resting_car_moved_along_the_road_stays_level_and_still(float metres)
+    public void ARestingCarMovedAlongTheRoadStaysLevelAndStill(float metres)
     {
         using var track = new TestTrack();
         var car = track.Car(HandlingPreset.Buggy);

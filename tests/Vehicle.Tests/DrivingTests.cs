@@ -10,7 +10,7 @@ public sealed class DrivingTests
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void Full_throttle_on_the_flat_reaches_top_speed_and_no_more(string name)
+    public void FullThrottleOnTheFlatReachesTopSpeedAndNoMore(string name)
     {
         using var track = new TestTrack();
         var preset = HandlingPreset.All[name];
@@ -27,7 +27,7 @@ public sealed class DrivingTests
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void Braking_from_100_kmh_stops_within_a_short_distance(string name)
+    public void BrakingFrom100KmhStopsWithinAShortDistance(string name)
     {
         using var track = new TestTrack();
         var car = track.Car(HandlingPreset.All[name]);
@@ -51,7 +51,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void Steering_at_a_steady_throttle_holds_a_circle_of_stable_radius()
+    public void SteeringAtASteadyThrottleHoldsACircleOfStableRadius()
     {
         using var track = new TestTrack();
         var car = track.Car(HandlingPreset.Sports);
@@ -76,7 +76,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void Steering_right_turns_right()
+    public void SteeringRightTurnsRight()
     {
         using var track = new TestTrack();
         var car = track.Car();
@@ -89,7 +89,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void The_handbrake_lets_the_rear_slide_so_the_car_rotates_further()
+    public void TheHandbrakeLetsTheRearSlideSoTheCarRotatesFurther()
     {
         float Turn(bool handbrake)
         {
@@ -110,7 +110,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void The_car_climbs_a_15_degree_ramp_and_lands_a_20_m_gap_upright()
+    public void TheCarClimbsA15DegreeRampAndLandsA20MGapUpright()
     {
         using var track = new TestTrack(road: false);
         track.Box(new Vector3(0, -0.5f, -40), new Vector3(30, 1, 100), "RunUp");
@@ -140,7 +140,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void A_car_at_60_ms_does_not_pass_through_a_half_metre_wall()
+    public void ACarAt60MsDoesNotPassThroughAHalfMetreWall()
     {
         using var track = new TestTrack();
         track.Box(new Vector3(0, 1.5f, -40f), new Vector3(20, 3, 0.5f), "Wall");
@@ -153,7 +153,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void A_road_trigger_fires_enter_and_exit_once_as_the_car_passes()
+    public void ARoadTriggerFiresEnterAndExitOnceAsTheCarPasses()
     {
         using var track = new TestTrack();
         var gate = track.Box(new Vector3(0, 1.5f, -30f), new Vector3(20, 3, 1), "Gate");
@@ -168,7 +168,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void A_kinematic_car_holds_still_whatever_the_pedals_say()
+    public void AKinematicCarHoldsStillWhateverThePedalsSay()
     {
         using var track = new TestTrack();
         var car = track.Car();
@@ -192,7 +192,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void An_engine_start_dropped_by_disabling_the_car_cannot_restart_a_killed_engine()
+    public void AnEngineStartDroppedByDisablingTheCarCannotRestartAKilledEngine()
     {
         using var track = new TestTrack();
         var car = track.Car();
@@ -206,7 +206,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void The_same_inputs_give_the_same_trajectory_twice()
+    public void TheSameInputsGiveTheSameTrajectoryTwice()
     {
         static int Drive()
         {

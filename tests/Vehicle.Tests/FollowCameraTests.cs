@@ -15,7 +15,7 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
-    public void A_wall_between_the_car_and_the_camera_pulls_the_camera_in_front_of_it()
+    public void AWallBetweenTheCarAndTheCameraPullsTheCameraInFrontOfIt()
     {
         var (track, car, camera) = Rig();
         using var _ = track;
@@ -29,7 +29,7 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
-    public void Reversing_turns_the_camera_round_after_a_moment()
+    public void ReversingTurnsTheCameraRoundAfterAMoment()
     {
         var (track, car, camera) = Rig();
         using var _ = track;

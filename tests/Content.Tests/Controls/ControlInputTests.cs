@@ -23,7 +23,7 @@ public sealed class ControlInputTests
 
     [Theory]
     [MemberData(nameof(HeldKeys))]
-    public void A_held_key_holds_its_control_which_sinks_on_screen_and_feeds_the_car(InputAction key, string control)
+    public void AHeldKeyHoldsItsControlWhichSinksOnScreenAndFeedsTheCar(InputAction key, string control)
     {
         using var stage = new ControlsStage(0);
         var button = stage.Fixture.Harness.Find(ControlsStage.Root + "/" + control).GetComponent<Vehicle.Controls.VehicleButton>()!;
@@ -50,7 +50,7 @@ public sealed class ControlInputTests
     }
 
     [Fact]
-    public void The_mouse_holds_a_pedal_as_a_finger_does_and_letting_go_releases_it()
+    public void TheMouseHoldsAPedalAsAFingerDoesAndLettingGoReleasesIt()
     {
         using var stage = new ControlsStage(0);
         var ui = stage.Fixture.Harness.Ui;
@@ -74,7 +74,7 @@ public sealed class ControlInputTests
 
     [Theory]
     [MemberData(nameof(GasAndTrigger))]
-    public void Gas_and_the_trigger_as_gradual_gas_add_up(bool w, float trigger, float fed)
+    public void GasAndTheTriggerAsGradualGasAddUp(bool w, float trigger, float fed)
     {
         using var stage = new ControlsStage(0);
         if (w)
@@ -90,7 +90,7 @@ public sealed class ControlInputTests
     }
 
     [Fact]
-    public void The_stick_and_the_steer_keys_turn_the_on_screen_wheel_which_steers_the_car()
+    public void TheStickAndTheSteerKeysTurnTheOnScreenWheelWhichSteersTheCar()
     {
         using var stage = new ControlsStage(2);
         var wheel = stage.Controls.steeringWheel!;
@@ -113,7 +113,7 @@ public sealed class ControlInputTests
     }
 
     [Fact]
-    public void A_finger_on_the_wheel_turns_it_by_dragging_and_it_springs_back()
+    public void AFingerOnTheWheelTurnsItByDraggingAndItSpringsBack()
     {
         using var stage = new ControlsStage(2);
         var ui = stage.Fixture.Harness.Ui;
@@ -131,7 +131,7 @@ public sealed class ControlInputTests
     }
 
     [Fact]
-    public void In_stick_mode_the_on_screen_stick_replaces_the_arrows_and_a_finger_pushing_it_steers()
+    public void InStickModeTheOnScreenStickReplacesTheArrowsAndAFingerPushingItSteers()
     {
         using var stage = new ControlsStage(0);
         VehicleInputSettings.Instance.SetMobileController(3);
@@ -160,7 +160,7 @@ public sealed class ControlInputTests
 
     [Theory]
     [MemberData(nameof(Tilts))]
-    public void Tilt_steers_by_the_sideways_lean_times_the_gyro_sensitivity(float lean, float steer)
+    public void TiltSteersByTheSidewaysLeanTimesTheGyroSensitivity(float lean, float steer)
     {
         using var stage = new ControlsStage(1);
         VehicleInputSettings.Instance.GyroSensitivity = 2.5f;
@@ -171,7 +171,7 @@ public sealed class ControlInputTests
     }
 
     [Fact]
-    public void Controls_leave_a_car_driven_by_code_alone()
+    public void ControlsLeaveACarDrivenByCodeAlone()
     {
         using var stage = new ControlsStage(0);
         var car = stage.Car!;
@@ -183,7 +183,7 @@ public sealed class ControlInputTests
     }
 
     [Fact]
-    public void The_nitro_flame_goes_out_a_tenth_of_a_second_after_the_button_is_let_go()
+    public void TheNitroFlameGoesOutATenthOfASecondAfterTheButtonIsLetGo()
     {
         using var stage = new ControlsStage(0);
         var effects = SceneObject.FindFirstOfType<PlayerManager>()!;

@@ -16,7 +16,7 @@ public sealed class KeyboardSteeringTests(ITestOutputHelper output)
     private const float CarHalfWidth = 1f;
 
     [Fact]
-    public void Half_a_second_of_A_at_35_kmh_moves_the_car_over_about_a_metre()
+    public void HalfASecondOfAAt35KmhMovesTheCarOverAboutAMetre()
     {
         using var stage = new ControlsStage(0);
         var car = stage.Car!;
@@ -49,7 +49,7 @@ public sealed class KeyboardSteeringTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Full_gas_with_the_steering_held_takes_level_1s_first_corner_on_car_0()
+    public void FullGasWithTheSteeringHeldTakesLevel1sFirstCornerOnCar0()
     {
         using var stage = new ControlsStage(0, level: 1, car: 0);
         var car = stage.Car!;

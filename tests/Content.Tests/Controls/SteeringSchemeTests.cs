@@ -27,7 +27,7 @@ public sealed class SteeringSchemeTests
 
     [Theory]
     [MemberData(nameof(Stored))]
-    public void The_stored_scheme_picks_the_input_mode_and_what_is_on_screen(int? stored, SteerType scheme, MobileInputMode mode, bool arrows, bool wheel)
+    public void TheStoredSchemePicksTheInputModeAndWhatIsOnScreen(int? stored, SteerType scheme, MobileInputMode mode, bool arrows, bool wheel)
     {
         using var stage = new ControlsStage(stored);
         var c = stage.Controls;
@@ -51,7 +51,7 @@ public sealed class SteeringSchemeTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void Each_scheme_lays_out_its_pedals(int? stored, Vector2 brakeCorner, Vector2 brakeAt, Vector2 gasCorner, Vector2 gasAt)
+    public void EachSchemeLaysOutItsPedals(int? stored, Vector2 brakeCorner, Vector2 brakeAt, Vector2 gasCorner, Vector2 gasAt)
     {
         using var stage = new ControlsStage(stored);
         Assert.Equal((brakeCorner, brakeAt), PlaceOf(stage.Controls.brakeButton));
@@ -61,7 +61,7 @@ public sealed class SteeringSchemeTests
     }
 
     [Fact]
-    public void The_wheel_sits_on_the_side_its_scheme_names_and_an_unknown_scheme_leaves_the_layout_as_built()
+    public void TheWheelSitsOnTheSideItsSchemeNamesAndAnUnknownSchemeLeavesTheLayoutAsBuilt()
     {
         using (var left = new ControlsStage(2))
         {
@@ -92,7 +92,7 @@ public sealed class SteeringSchemeTests
 
     [Theory]
     [MemberData(nameof(Toggles))]
-    public void The_switch_moves_to_the_next_scheme_stores_it_and_lays_it_out(int from, SteerType to, MobileInputMode mode, Vector2 brakeCorner)
+    public void TheSwitchMovesToTheNextSchemeStoresItAndLaysItOut(int from, SteerType to, MobileInputMode mode, Vector2 brakeCorner)
     {
         using var stage = new ControlsStage(from);
         Assert.True(stage.Fixture.Harness.Ui.Tap(Root + "/Steering Scheme"));
@@ -104,7 +104,7 @@ public sealed class SteeringSchemeTests
     }
 
     [Fact]
-    public void A_second_switch_inside_the_touch_gate_is_dropped_and_one_after_it_counts()
+    public void ASecondSwitchInsideTheTouchGateIsDroppedAndOneAfterItCounts()
     {
         using var stage = new ControlsStage(0);
         stage.Controls.ToggleSteerType();
@@ -117,7 +117,7 @@ public sealed class SteeringSchemeTests
     }
 
     [Fact]
-    public void The_scheme_key_switches_the_scheme_once_per_press()
+    public void TheSchemeKeySwitchesTheSchemeOncePerPress()
     {
         using var stage = new ControlsStage(0);
         stage.Keys.Hold(Engine.Input.InputAction.SteerScheme);
@@ -130,7 +130,7 @@ public sealed class SteeringSchemeTests
     }
 
     [Fact]
-    public void In_tilt_mode_the_arrows_go_on_the_next_frame_even_after_the_buttons_are_shown()
+    public void InTiltModeTheArrowsGoOnTheNextFrameEvenAfterTheButtonsAreShown()
     {
         using var stage = new ControlsStage(1);
         stage.Controls.EnableButtons();
@@ -142,7 +142,7 @@ public sealed class SteeringSchemeTests
     }
 
     [Fact]
-    public void Back_to_arrows_the_brake_returns_to_where_it_was_built()
+    public void BackToArrowsTheBrakeReturnsToWhereItWasBuilt()
     {
         using var stage = new ControlsStage(3);
         Assert.Equal(BottomLeft, PlaceOf(stage.Controls.brakeButton).Corner);

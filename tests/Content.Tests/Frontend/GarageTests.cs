@@ -26,7 +26,7 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_install_opens_on_the_owned_first_car_with_only_the_right_arrow()
+    public void AFreshInstallOpensOnTheOwnedFirstCarWithOnlyTheRightArrow()
     {
         Open(coins: 0);
         Assert.Equal(0, Selection.carIndex);
@@ -40,7 +40,7 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
-    public void Stepping_to_the_last_car_hides_the_right_arrow_and_shows_its_lock_and_grouped_price()
+    public void SteppingToTheLastCarHidesTheRightArrowAndShowsItsLockAndGroupedPrice()
     {
         Open(coins: 0);
         for (var i = 1; i < Cars.Length; i++)
@@ -63,7 +63,7 @@ public sealed class GarageTests : IDisposable
     [Theory]
     [InlineData(-1, false)]
     [InlineData(0, true)]
-    public void Buying_needs_the_whole_price(int overPrice, bool bought)
+    public void BuyingNeedsTheWholePrice(int overPrice, bool bought)
     {
         var price = Cars[1].price;
         Open(coins: price + overPrice);
@@ -79,7 +79,7 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
-    public void The_badge_points_to_the_first_affordable_locked_car_not_the_cheapest()
+    public void TheBadgePointsToTheFirstAffordableLockedCarNotTheCheapest()
     {
         Prefs.SetInt("Car_1_Unlocked", 1);
         var balance = Cars[2].price;
@@ -94,7 +94,7 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
-    public void Play_waits_the_loading_time_then_loads_the_game_and_the_next_visit_opens_on_that_car()
+    public void PlayWaitsTheLoadingTimeThenLoadsTheGameAndTheNextVisitOpensOnThatCar()
     {
         fixture.SetRemote((Constants.LOADING_TIME, "2"));
         Prefs.SetInt("Car_1_Unlocked", 1);
@@ -115,7 +115,7 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
-    public void Back_returns_to_the_level_list()
+    public void BackReturnsToTheLevelList()
     {
         Open(coins: 0);
         Tap(fixture, Garage + "/Back");
@@ -126,7 +126,7 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
-    public void The_handling_bars_follow_the_car_on_the_stand()
+    public void TheHandlingBarsFollowTheCarOnTheStand()
     {
         Open(coins: 0);
         var bars = Selection.handlingBars!;

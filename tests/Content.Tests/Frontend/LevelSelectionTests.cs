@@ -29,7 +29,7 @@ public sealed class LevelSelectionTests : IDisposable
     [InlineData(true, 15, 3)]
     [InlineData(true, 16, 4)]
     [InlineData(false, 1, 4)]
-    public void Themes_open_with_the_shared_progress_or_all_at_once_per_theme(bool shared, int unlocked, int open)
+    public void ThemesOpenWithTheSharedProgressOrAllAtOncePerTheme(bool shared, int unlocked, int open)
     {
         fixture.SetRemote((Constants.UNLOCK_THEME, shared ? Constants.TRUE : Constants.FALSE));
         Prefs.SetInt(Constants.LEVELS_UNLOCKED, unlocked);
@@ -43,7 +43,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_start_opens_level_one_alone_and_animates_it()
+    public void AFreshStartOpensLevelOneAloneAndAnimatesIt()
     {
         OpenLevelList(theme: 1);
         Assert.Equal("1 / " + LevelCount, Text(Levels + "/Progress/Count"));
@@ -61,7 +61,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Per_theme_progress_reads_the_chosen_themes_keys_and_shows_its_stars()
+    public void PerThemeProgressReadsTheChosenThemesKeysAndShowsItsStars()
     {
         Prefs.SetInt("Levels_3_Unlocked", 4);
         Prefs.SetInt("Level_3_2_Stars", 2);
@@ -77,7 +77,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Shared_progress_reads_the_shared_keys()
+    public void SharedProgressReadsTheSharedKeys()
     {
         fixture.SetRemote((Constants.UNLOCK_THEME, Constants.TRUE));
         Prefs.SetInt(Constants.LEVELS_UNLOCKED, 3);
@@ -96,7 +96,7 @@ public sealed class LevelSelectionTests : IDisposable
     [InlineData(50, 1)]
     [InlineData(50, 31)]
     [InlineData(50, 50)]
-    public void The_list_opens_with_the_newest_open_level_in_view_for_any_number_of_levels(int levelCount, int unlocked)
+    public void TheListOpensWithTheNewestOpenLevelInViewForAnyNumberOfLevels(int levelCount, int unlocked)
     {
         var catalogue = GamePlaySettingsManager.Instance.GetGamePlaySettings()!;
         GamePlaySettingsManager.Instance.gamePlaySettings = new GamePlaySettings
@@ -125,7 +125,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Every_second_level_chosen_asks_for_the_level_selection_interstitial_and_the_garage_loads()
+    public void EverySecondLevelChosenAsksForTheLevelSelectionInterstitialAndTheGarageLoads()
     {
         fixture.SetRemote((Constants.LEVEL_SELECTION_AD_FREQUENCY, "2"), (Constants.INTERSTITIAL_ON_LEVEL_SELECTION, Constants.TRUE));
         Prefs.SetInt("Levels_1_Unlocked", 3);
@@ -157,7 +157,7 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_locked_level_takes_no_tap()
+    public void ALockedLevelTakesNoTap()
     {
         OpenLevelList(theme: 1);
         fixture.StepSeconds(0.8f);

@@ -30,11 +30,11 @@ public sealed class MenuTests : IDisposable
     [InlineData("1.0.0-beta", "1.0.0", false)]
     [InlineData("", "1.0.0", false)]
     [InlineData("0.1.0", "", false)]
-    public void The_update_notice_compares_dotted_versions(string running, string latest, bool newer) =>
+    public void TheUpdateNoticeComparesDottedVersions(string running, string latest, bool newer) =>
         Assert.Equal(newer, MenuUIController.IsUpdateAvailable(running, latest));
 
     [Fact]
-    public void An_older_version_sees_the_update_notice_once_per_run_after_the_first_menu_start()
+    public void AnOlderVersionSeesTheUpdateNoticeOncePerRunAfterTheFirstMenuStart()
     {
         Application.Version = "0.9";
         Load(fixture, Constants.HOME);
@@ -52,7 +52,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Coming_back_from_the_garage_opens_on_the_level_list_without_the_version_check()
+    public void ComingBackFromTheGarageOpensOnTheLevelListWithoutTheVersionCheck()
     {
         Application.Version = "0.9";
         fixture.Data.isLevelSelection = true;
@@ -66,7 +66,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void The_panels_switch_as_the_buttons_say_and_back_walks_back_to_the_main_menu()
+    public void ThePanelsSwitchAsTheButtonsSayAndBackWalksBackToTheMainMenu()
     {
         Application.Version = "1.0.0";
         Load(fixture, Constants.HOME);
@@ -108,7 +108,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_close_button_also_hides_the_level_list()
+    public void TheSettingsCloseButtonAlsoHidesTheLevelList()
     {
         Load(fixture, Constants.HOME);
         var menu = MenuUIController.Instance;
@@ -120,7 +120,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void Back_on_the_main_menu_opens_the_exit_popup_whose_yes_quits()
+    public void BackOnTheMainMenuOpensTheExitPopupWhoseYesQuits()
     {
         Application.Version = "1.0.0";
         Load(fixture, Constants.HOME);
@@ -139,7 +139,7 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void More_games_and_update_open_the_store()
+    public void MoreGamesAndUpdateOpenTheStore()
     {
         var opener = new RecordingUrlOpener();
         var before = Application.UrlOpener;

@@ -35,7 +35,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData(2, "Steering")]
     [InlineData(3, "Steering")]
     [InlineData(9, "Steering")]
-    public void The_stored_scheme_is_the_one_button_that_cannot_be_pressed(int stored, string current)
+    public void TheStoredSchemeIsTheOneButtonThatCannotBePressed(int stored, string current)
     {
         Prefs.SetInt(Constants.STEER_TYPE, stored);
         Open();
@@ -46,7 +46,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_tilt_stores_it_for_the_next_level()
+    public void ChoosingTiltStoresItForTheNextLevel()
     {
         Open();
         Tap(fixture, Sheet + "/Rows/Controls/Tilt");
@@ -56,7 +56,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_switch_pairs_follow_taps_and_changes_made_elsewhere()
+    public void TheSwitchPairsFollowTapsAndChangesMadeElsewhere()
     {
         Open();
         Assert.True(Shown(Sheet + "/Rows/Audio/Music On"));
@@ -74,7 +74,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Each_language_is_listed_under_its_own_name_once_however_often_the_sheet_opens()
+    public void EachLanguageIsListedUnderItsOwnNameOnceHoweverOftenTheSheetOpens()
     {
         var settings = Open();
         var dropdown = settings.languageDropdown!;

@@ -29,7 +29,7 @@ public sealed class SplashTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Timings))]
-    public void The_start_screen_opens_when_the_remote_values_and_the_launch_ad_allow(bool fetched, bool adLoaded, string? delay, float opensAt, string line)
+    public void TheStartScreenOpensWhenTheRemoteValuesAndTheLaunchAdAllow(bool fetched, bool adLoaded, string? delay, float opensAt, string line)
     {
         // The ad network loads a launch interstitial as it starts; switching interstitials off makes none available.
         fixture.SetRemote((Constants.LOGO_TIME_FREQUENCY, delay), (Constants.SHOW_INTERSTITIAL, adLoaded ? Constants.TRUE : Constants.FALSE));
@@ -58,7 +58,7 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
-    public void A_delay_that_is_not_a_whole_number_is_logged_and_waits_the_default()
+    public void ADelayThatIsNotAWholeNumberIsLoggedAndWaitsTheDefault()
     {
         Log.ClearTail();
         Assert.Equal(InitController.DefaultExtraWait, InitController.ExtraWait("2.5"));
@@ -68,7 +68,7 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
-    public void A_key_skips_the_rest_of_the_wait_only_once_the_ad_check_has_run_and_the_tap_goes_to_the_menu()
+    public void AKeySkipsTheRestOfTheWaitOnlyOnceTheAdCheckHasRunAndTheTapGoesToTheMenu()
     {
         fixture.SetRemote((Constants.LOGO_TIME_FREQUENCY, "8"), (Constants.NoInternetCheck, Constants.FALSE));
         FrontStage.Load(fixture, BootScene.Name);
@@ -96,7 +96,7 @@ public sealed class SplashTests : IDisposable
     }
 
     [Fact]
-    public void With_music_off_the_start_screen_opens_in_silence()
+    public void WithMusicOffTheStartScreenOpensInSilence()
     {
         AudioController.Instance.ToggleMusicStatus();
         FrontStage.Load(fixture, BootScene.Name);

@@ -23,7 +23,7 @@ public sealed class ThumbnailTests : IDisposable
         "{\"list\":[" + string.Join(",", icons.Select((icon, i) => $"{{\"appName\":\"App {i}\",\"icon\":\"{server.Address}{icon}\",\"link\":\"\"}}")) + "]}";
 
     [Fact]
-    public void A_good_picture_shows_and_a_failed_one_collapses_its_thumbnail()
+    public void AGoodPictureShowsAndAFailedOneCollapsesItsThumbnail()
     {
         // Entry 0 is never shown; thumbnail 1 takes entry 1. The ten-level catalogue has room for one thumbnail.
         fixture.SetRemote((Constants.LEVEL_THUMBNAILS, Document("unused.png", "good.png")), (Constants.OUR_APP_THUMBNAIL_BANNER, Constants.FALSE));
@@ -55,7 +55,7 @@ public sealed class ThumbnailTests : IDisposable
     [InlineData("{\"list\":[]}", Constants.FALSE)]
     [InlineData("good", Constants.TRUE)]
     [InlineData("good", "")]
-    public void Without_a_usable_document_or_with_the_switch_off_no_picture_is_fetched_and_the_list_still_works(string document, string ourApp)
+    public void WithoutAUsableDocumentOrWithTheSwitchOffNoPictureIsFetchedAndTheListStillWorks(string document, string ourApp)
     {
         fixture.SetRemote((Constants.LEVEL_THUMBNAILS, document == "good" ? Document("a.png", "good.png") : document), (Constants.OUR_APP_THUMBNAIL_BANNER, ourApp));
         OpenList();

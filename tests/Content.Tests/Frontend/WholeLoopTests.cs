@@ -37,7 +37,7 @@ public sealed class WholeLoopTests : IDisposable
     }
 
     [Fact]
-    public void From_the_splash_to_a_car_bought_with_earned_coins_and_a_level_driven_with_it()
+    public void FromTheSplashToACarBoughtWithEarnedCoinsAndALevelDrivenWithIt()
     {
         fixture.SetRemote((Constants.NoInternetCheck, Constants.FALSE), (Constants.DISABLE_RATING, Constants.TRUE), (Constants.LOADING_TIME, "1"));
         Load(fixture, BootScene.Name);

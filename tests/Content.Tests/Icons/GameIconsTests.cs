@@ -6,7 +6,7 @@ namespace Skyramp.Content.Tests.Icons;
 public sealed class GameIconsTests
 {
     [Fact]
-    public void Every_named_icon_is_in_the_library_and_unknown_names_read_as_null()
+    public void EveryNamedIconIsInTheLibraryAndUnknownNamesReadAsNull()
     {
         GameIcons.Register();
         string[] names =

@@ -40,7 +40,7 @@ public sealed class ClassicPagesTests : IDisposable
     [InlineData(0.3f, 1f)] // resumed before the freeze: it never comes
     [InlineData(0.7f, 1f)] // resumed after it: the game runs again
     [InlineData(-1f, 0f)]  // left open: frozen from 0.5 s
-    public void The_pause_page_freezes_the_game_half_a_second_after_it_opens(float resumeAt, float scaleAfter)
+    public void ThePausePageFreezesTheGameHalfASecondAfterItOpens(float resumeAt, float scaleAfter)
     {
         var pause = Page<pausePage>();
         Assert.Equal(0f, AudioListener.Volume);
@@ -60,7 +60,7 @@ public sealed class ClassicPagesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HomePages))]
-    public void Home_pressed_twice_loads_the_classic_menu_once_after_the_held_activation(string kind)
+    public void HomePressedTwiceLoadsTheClassicMenuOnceAfterTheHeldActivation(string kind)
     {
         Action home = kind == nameof(Failed_Page) ? Page<Failed_Page>().Home : Page<pausePage>().Home;
         home();
@@ -74,7 +74,7 @@ public sealed class ClassicPagesTests : IDisposable
     }
 
     [Fact]
-    public void Declining_the_reward_clears_the_save_point_and_play_keys_of_levels_0_to_20_only()
+    public void DecliningTheRewardClearsTheSavePointAndPlayKeysOfLevels0To20Only()
     {
         for (var n = 0; n <= 21; n++)
         {
@@ -97,7 +97,7 @@ public sealed class ClassicPagesTests : IDisposable
     [InlineData(10, "Car7_Unlocked", 7)]
     [InlineData(14, "Car9_Unlocked", 9)]
     [InlineData(5, null, 0)]
-    public void A_finished_level_hands_out_its_reward_car_and_returns_to_the_classic_level_list(int level, string? key, int car)
+    public void AFinishedLevelHandsOutItsRewardCarAndReturnsToTheClassicLevelList(int level, string? key, int car)
     {
         LevelSelection.selectedLevel = level;
         var page = Page<Failed_Page>();
@@ -115,7 +115,7 @@ public sealed class ClassicPagesTests : IDisposable
     }
 
     [Fact]
-    public void Coming_back_from_the_result_opens_the_level_list_once()
+    public void ComingBackFromTheResultOpensTheLevelListOnce()
     {
         MenuScript Menu()
         {
@@ -146,7 +146,7 @@ public sealed class ClassicPagesTests : IDisposable
     }
 
     [Fact]
-    public void A_level_button_takes_the_level_on_both_sides_and_leaves_the_unlocked_count_alone()
+    public void ALevelButtonTakesTheLevelOnBothSidesAndLeavesTheUnlockedCountAlone()
     {
         Prefs.SetInt(Constants.LEVELS_UNLOCKED, 3);
         var list = Page<LevelSelection>();
@@ -161,7 +161,7 @@ public sealed class ClassicPagesTests : IDisposable
     }
 
     [Fact]
-    public void The_reward_countdown_shows_five_to_one_a_second_apart_and_then_clears_the_pages_flags()
+    public void TheRewardCountdownShowsFiveToOneASecondApartAndThenClearsThePagesFlags()
     {
         var video = Page<watchvid_Page>("Video");
         video.temp = true;
@@ -193,7 +193,7 @@ public sealed class ClassicPagesTests : IDisposable
     }
 
     [Fact]
-    public void The_classic_countdown_reads_minutes_and_seconds_freezes_at_zero_and_counts_on_with_the_extra_time()
+    public void TheClassicCountdownReadsMinutesAndSecondsFreezesAtZeroAndCountsOnWithTheExtraTime()
     {
         var label = new SceneObject("Label").AddComponent<Text>();
         var timer = new SceneObject("Timer");

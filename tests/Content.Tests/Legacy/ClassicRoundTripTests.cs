@@ -71,7 +71,7 @@ public sealed class ClassicRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void A_level_from_the_classic_menu_fails_retries_completes_and_the_new_menu_shows_the_progress()
+    public void ALevelFromTheClassicMenuFailsRetriesCompletesAndTheNewMenuShowsTheProgress()
     {
         PlayLevelOneFromTheClassicMenu();
 
@@ -117,7 +117,7 @@ public sealed class ClassicRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_of_the_new_menu_open_the_classic_menu_and_a_level_from_the_new_menu_keeps_the_new_pages()
+    public void TheSettingsOfTheNewMenuOpenTheClassicMenuAndALevelFromTheNewMenuKeepsTheNewPages()
     {
         fixture.SetRemote((Constants.NoInternetCheck, Constants.FALSE), (Constants.DISABLE_RATING, Constants.TRUE), (Constants.LOADING_TIME, "1"));
         Load(fixture, Constants.HOME);
@@ -138,7 +138,7 @@ public sealed class ClassicRoundTripTests : IDisposable
     }
 
     [Fact]
-    public void The_classic_pause_and_rescue_pages_answer_the_keys_and_hand_their_rescue_to_the_level()
+    public void TheClassicPauseAndRescuePagesAnswerTheKeysAndHandTheirRescueToTheLevel()
     {
         var keys = fixture.Harness.Ui;
         PlayLevelOneFromTheClassicMenu();

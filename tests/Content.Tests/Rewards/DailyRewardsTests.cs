@@ -31,7 +31,7 @@ public sealed class DailyRewardsTests : IDisposable
         Engine.Objects.SceneObject.Find(CalendarFace + "/Days/Viewport/Content/Item-" + day)!.GetComponent<DailyRewardUI>()!.state;
 
     [Fact]
-    public void The_doubled_claim_pays_the_day_again_once_logs_it_and_closes_the_panel()
+    public void TheDoubledClaimPaysTheDayAgainOnceLogsItAndClosesThePanel()
     {
         fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
         fixture.Settle();
@@ -59,7 +59,7 @@ public sealed class DailyRewardsTests : IDisposable
     }
 
     [Fact]
-    public void A_video_closed_without_its_reward_pays_nothing_and_no_thanks_closes()
+    public void AVideoClosedWithoutItsRewardPaysNothingAndNoThanksCloses()
     {
         fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
         fixture.Settle();
@@ -79,7 +79,7 @@ public sealed class DailyRewardsTests : IDisposable
     }
 
     [Fact]
-    public void A_day_a_minute_away_counts_down_in_the_open_calendar_and_becomes_claimable_there()
+    public void ADayAMinuteAwayCountsDownInTheOpenCalendarAndBecomesClaimableThere()
     {
         Prefs.SetInt(DailyRewards.LastRewardKey, 1);
         Prefs.SetString(DailyRewards.LastRewardTimeKey, Clock.Now.AddHours(-24).AddMinutes(1).ToString("O", System.Globalization.CultureInfo.InvariantCulture));
@@ -121,7 +121,7 @@ public sealed class DailyRewardsTests : IDisposable
     }
 
     [Fact]
-    public void With_the_switch_off_neither_the_calendar_nor_the_wheel_nor_the_menu_button_shows()
+    public void WithTheSwitchOffNeitherTheCalendarNorTheWheelNorTheMenuButtonShows()
     {
         fixture.SetRemote((Constants.ENABLE_DAILY_SPIN, Constants.FALSE));
         OpenMenu(fixture);
@@ -132,7 +132,7 @@ public sealed class DailyRewardsTests : IDisposable
     }
 
     [Fact]
-    public void Every_word_of_the_calendar_and_the_wheel_is_in_every_language()
+    public void EveryWordOfTheCalendarAndTheWheelIsInEveryLanguage()
     {
         OpenMenu(fixture);
         var roots = new[] { DailyRewardsPanel.RootName, PrizeWheelPanel.PageName }.Select(r => Engine.Objects.SceneObject.Find(MenuScene.CanvasName + "/" + r)!);

@@ -40,7 +40,7 @@ public sealed class PrizeWheelTests : IDisposable
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(10)]
-    public void A_round_turns_the_picture_and_stops_on_the_slice_whose_prize_it_pays(int result)
+    public void ARoundTurnsThePictureAndStopsOnTheSliceWhosePrizeItPays(int result)
     {
         OpenMenu(fixture);
         Assert.True(Shown(Wheel));
@@ -74,7 +74,7 @@ public sealed class PrizeWheelTests : IDisposable
     }
 
     [Fact]
-    public void The_free_spin_restarts_the_day_timer_and_a_video_spin_leaves_the_countdown_running()
+    public void TheFreeSpinRestartsTheDayTimerAndAVideoSpinLeavesTheCountdownRunning()
     {
         fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
         fixture.Settle();
@@ -112,7 +112,7 @@ public sealed class PrizeWheelTests : IDisposable
     }
 
     [Fact]
-    public void A_second_tap_on_spin_while_the_wheel_turns_pays_one_round_and_keeps_the_timer()
+    public void ASecondTapOnSpinWhileTheWheelTurnsPaysOneRoundAndKeepsTheTimer()
     {
         OpenMenu(fixture);
         TheWheel.StartSpinning();
@@ -125,7 +125,7 @@ public sealed class PrizeWheelTests : IDisposable
     }
 
     [Fact]
-    public void The_keyboard_spins_collects_asks_for_the_video_spin_and_closes()
+    public void TheKeyboardSpinsCollectsAsksForTheVideoSpinAndCloses()
     {
         fixture.StepSeconds(AdsManager.NetworkStartDelay + 0.1f);
         fixture.Settle();

@@ -24,7 +24,7 @@ public sealed class RewardsPlayThroughTests : IDisposable
     }
 
     [Fact]
-    public void Claim_day_one_spin_see_the_wallet_grow_and_claim_day_two_the_next_day_after_a_restart()
+    public void ClaimDayOneSpinSeeTheWalletGrowAndClaimDayTwoTheNextDayAfterARestart()
     {
         int afterFirstDay;
         DateTime firstClaim;

@@ -57,7 +57,7 @@ public sealed class LevelLifetimeTests(ITestOutputHelper output)
         """;
 
     [Fact]
-    public void A_car_reset_to_each_save_point_of_a_level_rests_there_level_and_still()
+    public void ACarResetToEachSavePointOfALevelRestsThereLevelAndStill()
     {
         using var harness = OpenLevel(10);
         harness.StepSeconds(1.5f);
@@ -72,7 +72,7 @@ public sealed class LevelLifetimeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_car_moved_to_each_save_point_of_a_sloped_track_rests_there_on_its_wheels_and_still()
+    public void ACarMovedToEachSavePointOfASlopedTrackRestsThereOnItsWheelsAndStill()
     {
         using var runtime = new EngineRuntime(headless: true) { RethrowHookExceptions = true };
         TrackBuilder.Build(TrackParser.Parse(SlopedTrack, "slopes.track"));
@@ -121,7 +121,7 @@ public sealed class LevelLifetimeTests(ITestOutputHelper output)
     private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * 180f / MathF.PI;
 
     [Fact]
-    public void Disposing_the_engine_of_a_played_level_releases_it()
+    public void DisposingTheEngineOfAPlayedLevelReleasesIt()
     {
         static void PlayAndDispose(int level)
         {

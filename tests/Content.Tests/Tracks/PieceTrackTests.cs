@@ -19,7 +19,7 @@ public sealed class PieceTrackTests
         "straight 40\nsavepoint\nstraight 40\nsavepoint\nstraight 40\nsavepoint\nstraight 40\nfinish\n";
 
     [Fact]
-    public void The_fixture_track_builds_every_piece_with_its_fields()
+    public void TheFixtureTrackBuildsEveryPieceWithItsFields()
     {
         using var harness = new EngineHarness();
         var layout = TrackLayout.Create(TrackParser.ParseFile(FixturePath));
@@ -58,7 +58,7 @@ public sealed class PieceTrackTests
     }
 
     [Fact]
-    public void The_showcase_track_of_the_screenshot_lays_out_every_kind_of_piece()
+    public void TheShowcaseTrackOfTheScreenshotLaysOutEveryKindOfPiece()
     {
         var layout = TrackLayout.Create(TrackParser.ParseFile(Path.Combine(AppContext.BaseDirectory, "Tracks", "Fixtures", "showcase.track")));
         var kinds = layout.Items.Select(i => i.Piece.Kind).ToHashSet();
@@ -72,7 +72,7 @@ public sealed class PieceTrackTests
     [InlineData(nameof(GamePlaySettings.useTimer), Collectable.TIME)]
     [InlineData(nameof(GamePlaySettings.useBooster), Collectable.BOOSTER)]
     [InlineData(nameof(GamePlaySettings.useMagnet), Collectable.MAGNET)]
-    public void A_pickup_switch_turned_off_removes_that_kind_from_the_built_level(string flag, Collectable kind)
+    public void APickupSwitchTurnedOffRemovesThatKindFromTheBuiltLevel(string flag, Collectable kind)
     {
         using var harness = new EngineHarness(frameTime: 0.02f);
         var settings = new GamePlaySettings();
@@ -117,7 +117,7 @@ public sealed class PieceTrackTests
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_bad_piece_line_is_refused_with_its_file_and_line(string text, int line, string expected)
+    public void ABadPieceLineIsRefusedWithItsFileAndLine(string text, int line, string expected)
     {
         var e = Assert.Throws<TrackFormatException>(() => TrackLayout.Create(TrackParser.Parse(text, "pieces.track")));
         Assert.True(e.Line == line, $"Expected line {line}, got {e.Line}: {e.Message}");

@@ -34,7 +34,7 @@ public sealed class RailWallTests
 
     [Theory]
     [MemberData(nameof(Hits))]
-    public void A_car_driven_into_a_rail_stays_on_the_deck(string car, float angleDegrees, float speedKmh)
+    public void ACarDrivenIntoARailStaysOnTheDeck(string car, float angleDegrees, float speedKmh)
     {
         using var runtime = new EngineRuntime(headless: true) { RethrowHookExceptions = true };
         VehicleInputSettings.Instance.ControllerType = ControllerType.Mobile;

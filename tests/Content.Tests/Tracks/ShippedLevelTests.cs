@@ -19,7 +19,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
     private static TrackLayout Layout(string file) => TrackLayout.Create(TrackParser.ParseFile(Path.Combine(TrackLibrary.DefaultFolder, file)));
 
     [Fact]
-    public void Ten_levels_ship_and_get_harder()
+    public void TenLevelsShipAndGetHarder()
     {
         var layouts = LevelFiles().Select(Layout).ToList();
 
@@ -40,7 +40,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_level_takes_a_fair_time_and_its_countdown_leaves_room(string file)
+    public void ALevelTakesAFairTimeAndItsCountdownLeavesRoom(string file)
     {
         var layout = Layout(file);
         var d = layout.Definition;
@@ -59,7 +59,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Save_points_split_the_level_into_stretches_of_about_the_same_length(string file)
+    public void SavePointsSplitTheLevelIntoStretchesOfAboutTheSameLength(string file)
     {
         var layout = Layout(file);
         var marks = layout.SavePoints.Select(m => m.RoadDistance).Append(layout.FinishLine.RoadDistance).ToList();
@@ -71,7 +71,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Levels_use_the_pieces_more_as_they_go(string file)
+    public void LevelsUseThePiecesMoreAsTheyGo(string file)
     {
         var layout = Layout(file);
         var level = int.Parse(file[5..7], System.Globalization.CultureInfo.InvariantCulture);
@@ -90,7 +90,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_built_level_has_its_markers_triggers_and_fail_volume_in_place(string file)
+    public void ABuiltLevelHasItsMarkersTriggersAndFailVolumeInPlace(string file)
     {
         using var runtime = new EngineRuntime(headless: true);
         var layout = Layout(file);
@@ -146,7 +146,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_guide_line_is_continuous_and_lies_on_the_deck(string file)
+    public void TheGuideLineIsContinuousAndLiesOnTheDeck(string file)
     {
         using var runtime = new EngineRuntime(headless: true);
         var layout = Layout(file);
@@ -219,7 +219,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Deck_pieces_share_their_edge_vertices(string file)
+    public void DeckPiecesShareTheirEdgeVertices(string file)
     {
         using var runtime = new EngineRuntime(headless: true);
         var layout = Layout(file);
@@ -257,7 +257,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_cloned_level_keeps_its_guide_and_triggers()
+    public void AClonedLevelKeepsItsGuideAndTriggers()
     {
         using var runtime = new EngineRuntime(headless: true);
         var layout = Layout("level04.track");

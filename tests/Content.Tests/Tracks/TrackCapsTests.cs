@@ -34,7 +34,7 @@ public sealed class TrackCapsTests
 
     [Theory]
     [MemberData(nameof(OverTheCaps))]
-    public void A_track_beyond_a_cap_is_refused_at_the_line_that_crosses_it(string text, string expected)
+    public void ATrackBeyondACapIsRefusedAtTheLineThatCrossesIt(string text, string expected)
     {
         var e = Assert.Throws<TrackFormatException>(() => TrackParser.Parse(text, "huge.track"));
 
@@ -45,7 +45,7 @@ public sealed class TrackCapsTests
     }
 
     [Fact]
-    public void The_largest_track_the_caps_allow_lays_out_and_builds()
+    public void TheLargestTrackTheCapsAllowLaysOutAndBuilds()
     {
         // The widest road, as long as allowed: the most deck, rail and pillar geometry a file can ask for.
         var track = TrackParser.Parse(StraightTrack(TrackParser.MaxCourseLength, "name Long Haul\ntime 3600\nwidth 30\n"), "longest.track");

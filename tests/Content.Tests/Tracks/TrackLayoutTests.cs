@@ -15,7 +15,7 @@ public sealed class TrackLayoutTests
     [Theory]
     [InlineData("left")]
     [InlineData("right")]
-    public void A_banked_curve_leans_into_the_turn_and_meets_its_neighbours_level(string side)
+    public void ABankedCurveLeansIntoTheTurnAndMeetsItsNeighboursLevel(string side)
     {
         var layout = Lay($"straight 30\ncurve {side} 90 radius 40 bank 15\nstraight 30\n");
         var curve = layout.Stretches[0].Where(f => f.PieceIndex == 1).ToList();
@@ -31,7 +31,7 @@ public sealed class TrackLayoutTests
     }
 
     [Fact]
-    public void Ramps_change_the_slope_without_a_kink()
+    public void RampsChangeTheSlopeWithoutAKink()
     {
         var layout = Lay("straight 30\nramp up 12 length 30\nstraight 20\nramp down 24 length 40\nramp up 12 length 30\n");
         var frames = layout.Stretches[0];
@@ -52,7 +52,7 @@ public sealed class TrackLayoutTests
     }
 
     [Fact]
-    public void The_flight_at_the_guide_speed_lands_past_the_far_edge_and_no_faster_than_needed()
+    public void TheFlightAtTheGuideSpeedLandsPastTheFarEdgeAndNoFasterThanNeeded()
     {
         var layout = Lay("straight 150\nramp up 15 length 20\ngap 20 drop 3\nstraight 60\n");
         var gap = Assert.Single(layout.Gaps);
@@ -75,7 +75,7 @@ public sealed class TrackLayoutTests
     }
 
     [Fact]
-    public void Curves_and_crests_slow_the_guide_and_it_brakes_for_them_in_time()
+    public void CurvesAndCrestsSlowTheGuideAndItBrakesForThemInTime()
     {
         var layout = Lay("straight 200\ncurve right 90 radius 30\nstraight 200\nramp up 10 length 20\nramp down 20 length 30\nramp up 10 length 20\n");
         var points = layout.Guide.Points;

@@ -14,7 +14,7 @@ public sealed class TrackLibraryTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_shipped_tracks_sit_next_to_the_game_and_all_load()
+    public void TheShippedTracksSitNextToTheGameAndAllLoad()
     {
         var tracks = TrackLibrary.LoadAll();
 
@@ -23,7 +23,7 @@ public sealed class TrackLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_file_is_logged_with_its_line_and_skipped()
+    public void ABrokenFileIsLoggedWithItsLineAndSkipped()
     {
         var good = File.ReadAllText(Path.Combine(TrackLibrary.DefaultFolder, "level01.track"));
         File.WriteAllText(Path.Combine(folder, "a.track"), good);
@@ -48,7 +48,7 @@ public sealed class TrackLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_track_that_parses_but_runs_into_itself_is_left_out_of_the_list()
+    public void ATrackThatParsesButRunsIntoItselfIsLeftOutOfTheList()
     {
         var good = File.ReadAllText(Path.Combine(TrackLibrary.DefaultFolder, "level01.track"));
         File.WriteAllText(Path.Combine(folder, "a.track"), good);
@@ -69,7 +69,7 @@ public sealed class TrackLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Registered_levels_carry_their_template_coins_and_countdown()
+    public void RegisteredLevelsCarryTheirTemplateCoinsAndCountdown()
     {
         using var runtime = new EngineRuntime(headless: true);
         var tracks = TrackLibrary.LoadAll().Take(2).ToList();

@@ -34,7 +34,7 @@ public sealed class TrackMutationTests
 
     [Theory]
     [MemberData(nameof(ShippedTracks))]
-    public void Every_mutant_is_a_clean_refusal_or_a_finite_level(string fileName)
+    public void EveryMutantIsACleanRefusalOrAFiniteLevel(string fileName)
     {
         var original = File.ReadAllText(Path.Combine(TrackLibrary.DefaultFolder, fileName)).Split('\n');
         var random = new Random(fileName.GetHashCode(StringComparison.Ordinal) & 0x7fff ^ 20261223);

@@ -12,7 +12,7 @@ public sealed class TrackParserTests
         "straight 40\nsavepoint\nstraight 40\nsavepoint\nstraight 40\nsavepoint\nstraight 40\nfinish\n";
 
     [Fact]
-    public void A_well_formed_track_gives_its_header_pieces_and_coin_total()
+    public void AWellFormedTrackGivesItsHeaderPiecesAndCoinTotal()
     {
         var text = "# comment line\nname  Blue Sky  Run # trailing comment\nTIME 120\nwidth 11\nheight 80\ntheme night\n\n" +
             Body("Curve LEFT 90 radius 40 bank 10\ncoins 8 lane -1.5 spacing 4\nramp up 10 length 20\ngap 12 drop 2\nstraight 40\ncoins 4\nramp down 5 length 20\nramp up 5 length 20\n");
@@ -65,7 +65,7 @@ public sealed class TrackParserTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_faulty_track_is_reported_with_its_file_and_line(string text, int line, string expected)
+    public void AFaultyTrackIsReportedWithItsFileAndLine(string text, int line, string expected)
     {
         var e = Assert.Throws<TrackFormatException>(() => TrackParser.Parse(text, "broken.track"));
 
@@ -91,7 +91,7 @@ public sealed class TrackParserTests
 
     [Theory]
     [MemberData(nameof(LayoutFaults))]
-    public void A_track_no_driver_could_finish_is_rejected_at_the_line_to_blame(string text, int line, string expected)
+    public void ATrackNoDriverCouldFinishIsRejectedAtTheLineToBlame(string text, int line, string expected)
     {
         var track = TrackParser.Parse(text, "unfair.track");
 

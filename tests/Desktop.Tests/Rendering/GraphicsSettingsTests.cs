@@ -11,11 +11,11 @@ public sealed class GraphicsSettingsTests
     [InlineData("", GraphicsPreset.Low)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", GraphicsPreset.High)]
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", GraphicsPreset.High)]
-    public void Software_GL_starts_low_and_a_real_GPU_starts_high(string renderer, GraphicsPreset expected) =>
+    public void SoftwareGLStartsLowAndARealGPUStartsHigh(string renderer, GraphicsPreset expected) =>
         Assert.Equal(expected, GraphicsSettings.Default(renderer));
 
     [Fact]
-    public void Presets_trade_antialiasing_shadows_particles_and_scenery_and_parse_by_name()
+    public void PresetsTradeAntialiasingShadowsParticlesAndSceneryAndParseByName()
     {
         var low = GraphicsSettings.For(GraphicsPreset.Low);
         var high = GraphicsSettings.For(GraphicsPreset.High);

@@ -23,7 +23,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void The_animate_trigger_floats_the_text_up_fades_it_and_removes_it()
+    public void TheAnimateTriggerFloatsTheTextUpFadesItAndRemovesIt()
     {
         var (label, animator) = FloatingText();
 
@@ -39,7 +39,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_set_while_switched_off_plays_when_switched_on()
+    public void ATriggerSetWhileSwitchedOffPlaysWhenSwitchedOn()
     {
         var (label, animator) = FloatingText();
         animator.Enabled = false;
@@ -55,7 +55,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Switching_a_looping_clip_off_puts_the_object_back_as_it_was()
+    public void SwitchingALoopingClipOffPutsTheObjectBackAsItWas()
     {
         var button = new SceneObject("Level 01");
         button.Transform.LocalScale = new Vector3(2f);
@@ -75,7 +75,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Spin_turns_clockwise_and_shake_returns_to_rest()
+    public void SpinTurnsClockwiseAndShakeReturnsToRest()
     {
         var wheel = new SceneObject("Wheel");
         var spinner = wheel.AddComponent<Animator>(a => a.Clips.Add(AnimationClips.Spin()));

@@ -28,7 +28,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Each_language_is_listed_under_its_own_name_in_its_own_language()
+    public void EachLanguageIsListedUnderItsOwnNameInItsOwnLanguage()
     {
         var languages = LocalizationManager.GetAllLanguages();
         Assert.Equal(["English", "Spanish", "French", "German", "Portuguese", "Russian"], languages);
@@ -42,7 +42,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Every_shipped_term_is_translated_into_every_language()
+    public void EveryShippedTermIsTranslatedIntoEveryLanguage()
     {
         var count = LocalizationManager.GetAllLanguages(skipDisabled: false).Count;
         foreach (var term in LocalizationManager.GetTermsList())
@@ -54,7 +54,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void Terms_translate_into_the_current_language_and_a_missing_term_reads_empty()
+    public void TermsTranslateIntoTheCurrentLanguageAndAMissingTermReadsEmpty()
     {
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Equal("Stage", LocalizationManager.GetTranslation("Stage"));
@@ -68,7 +68,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void An_untranslated_cell_falls_back_to_the_first_language_and_right_to_left_text_is_fixed()
+    public void AnUntranslatedCellFallsBackToTheFirstLanguageAndRightToLeftTextIsFixed()
     {
         LocalizationManager.LoadTermsFromText(
             "Term\tEnglish [en]\tFrench [fr]\tArabic [ar] rtl\n" +
@@ -84,7 +84,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_chosen_language_is_remembered_in_the_store_and_unknown_names_are_ignored()
+    public void TheChosenLanguageIsRememberedInTheStoreAndUnknownNamesAreIgnored()
     {
         LocalizationManager.CurrentLanguage = "German";
         LocalizationManager.CurrentLanguage = "Klingon";
@@ -99,14 +99,14 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void With_nothing_stored_the_system_language_is_used_when_the_table_has_it()
+    public void WithNothingStoredTheSystemLanguageIsUsedWhenTheTableHasIt()
     {
         LocalizationManager.PreferredLanguageCode = "pt";
         Assert.Equal("Portuguese", LocalizationManager.CurrentLanguage);
     }
 
     [Fact]
-    public void Localised_labels_update_at_once_when_the_language_changes()
+    public void LocalisedLabelsUpdateAtOnceWhenTheLanguageChanges()
     {
         var canvas = UiBuilder.Canvas(null, "Canvas");
         var label = UiBuilder.TermLabel(canvas, "Title", UiPlace.Center(600, 100), "Settings");
@@ -124,7 +124,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_terms_file_leaves_every_text_empty_without_failing()
+    public void AMissingTermsFileLeavesEveryTextEmptyWithoutFailing()
     {
         LocalizationManager.LoadTerms(Path.Combine(Path.GetTempPath(), "no-such-folder", "terms.tsv"));
 

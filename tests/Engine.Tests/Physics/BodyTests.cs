@@ -18,7 +18,7 @@ public sealed class BodyTests
 
     [Theory]
     [MemberData(nameof(ForceModes))]
-    public void Each_force_mode_changes_velocity_by_its_own_rule(ForceMode mode, float expectedSpeed)
+    public void EachForceModeChangesVelocityByItsOwnRule(ForceMode mode, float expectedSpeed)
     {
         using var scene = new PhysicsScene();
         var body = scene.DynamicBox(Vector3.Zero, Vector3.One, mass: 4f);
@@ -32,7 +32,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_holds_still_and_falls_again_when_released()
+    public void AKinematicBodyHoldsStillAndFallsAgainWhenReleased()
     {
         using var scene = new PhysicsScene();
         var body = scene.DynamicBox(new Vector3(0, 10, 0), Vector3.One);
@@ -59,7 +59,7 @@ public sealed class BodyTests
 
     [Theory]
     [MemberData(nameof(Freezes))]
-    public void A_frozen_position_axis_does_not_move_while_the_others_do(RigidbodyConstraints freeze, int axis)
+    public void AFrozenPositionAxisDoesNotMoveWhileTheOthersDo(RigidbodyConstraints freeze, int axis)
     {
         using var scene = new PhysicsScene();
         var body = scene.DynamicBox(new Vector3(0, 5, 0), Vector3.One);
@@ -78,7 +78,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Frozen_rotation_ignores_torque_and_off_centre_hits()
+    public void FrozenRotationIgnoresTorqueAndOffCentreHits()
     {
         using var scene = new PhysicsScene();
         var body = scene.DynamicBox(new Vector3(0, 5, 0), Vector3.One);
@@ -95,7 +95,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void A_fast_body_stops_at_a_thin_wall_with_continuous_collision()
+    public void AFastBodyStopsAtAThinWallWithContinuousCollision()
     {
         using var scene = new PhysicsScene();
         scene.StaticBox(new Vector3(30, 1, 0), new Vector3(0.5f, 4, 8), "Wall");
@@ -110,7 +110,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Moving_a_transform_teleports_its_body_and_a_kinematic_child_rides_with_its_parent()
+    public void MovingATransformTeleportsItsBodyAndAKinematicChildRidesWithItsParent()
     {
         using var scene = new PhysicsScene();
         var platform = new SceneObject("Platform");
@@ -132,7 +132,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Child_colliders_form_one_body_and_a_clone_gets_a_body_of_its_own()
+    public void ChildCollidersFormOneBodyAndACloneGetsABodyOfItsOwn()
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -152,7 +152,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void Ray_casts_and_overlaps_respect_layers_triggers_and_distance()
+    public void RayCastsAndOverlapsRespectLayersTriggersAndDistance()
     {
         using var scene = new PhysicsScene();
         var near = scene.StaticBox(new Vector3(0, 0, -5), Vector3.One, "Near");
@@ -179,7 +179,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void A_body_slides_across_joints_between_track_boxes_without_bumping()
+    public void ABodySlidesAcrossJointsBetweenTrackBoxesWithoutBumping()
     {
         using var scene = new PhysicsScene();
         // Every other tile sits 2 cm higher, as pieces laid by hand do.
@@ -204,7 +204,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void With_automatic_stepping_off_only_manual_steps_move_bodies()
+    public void WithAutomaticSteppingOffOnlyManualStepsMoveBodies()
     {
         using var scene = new PhysicsScene();
         var body = scene.DynamicBox(new Vector3(0, 10, 0), Vector3.One);
@@ -218,7 +218,7 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void The_same_scene_gives_the_same_trajectory_twice()
+    public void TheSameSceneGivesTheSameTrajectoryTwice()
     {
         Assert.Equal(RunPile(), RunPile());
     }

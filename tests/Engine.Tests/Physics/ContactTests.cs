@@ -6,7 +6,7 @@ namespace Skyramp.Engine.Tests.Physics;
 public sealed class ContactTests
 {
     [Fact]
-    public void A_falling_box_reports_one_collision_enter_on_both_sides_when_it_lands()
+    public void AFallingBoxReportsOneCollisionEnterOnBothSidesWhenItLands()
     {
         using var scene = new PhysicsScene();
         var ground = scene.Ground();
@@ -34,7 +34,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void Lifting_a_resting_body_off_the_ground_reports_collision_exit()
+    public void LiftingARestingBodyOffTheGroundReportsCollisionExit()
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -49,7 +49,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_trigger_fires_enter_and_exit_once_while_a_body_passes_through_it()
+    public void ATriggerFiresEnterAndExitOnceWhileABodyPassesThroughIt()
     {
         using var scene = new PhysicsScene();
         var gate = scene.StaticBox(new Vector3(10, 0, 0), new Vector3(2, 4, 4), "Gate");
@@ -69,7 +69,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_trigger_child_of_a_rigid_body_reports_to_the_body_object_too()
+    public void ATriggerChildOfARigidBodyReportsToTheBodyObjectToo()
     {
         using var scene = new PhysicsScene();
         var pickup = scene.StaticBox(new Vector3(4, 0, 0), new Vector3(1, 1, 1), "Pickup");
@@ -92,7 +92,7 @@ public sealed class ContactTests
     }
 
     [Fact]
-    public void A_disabled_collider_stops_colliding_and_a_re_enabled_one_collides_again()
+    public void ADisabledColliderStopsCollidingAndAReEnabledOneCollidesAgain()
     {
         using var scene = new PhysicsScene();
         var floor = scene.Ground().GetComponent<BoxCollider>()!;

@@ -23,7 +23,7 @@ public sealed class MeshColliderTests
     [InlineData(5f)]
     [InlineData(60f)]
     [InlineData(250f)]
-    public void A_fast_ball_lands_on_a_sheet_without_thickness(float fallSpeed)
+    public void AFastBallLandsOnASheetWithoutThickness(float fallSpeed)
     {
         using var scene = new PhysicsScene();
         Sheet();
@@ -38,7 +38,7 @@ public sealed class MeshColliderTests
     }
 
     [Fact]
-    public void A_ball_rolling_fast_over_a_sheet_stays_on_it_and_is_stopped_by_a_wall_it_meets()
+    public void ABallRollingFastOverASheetStaysOnItAndIsStoppedByAWallItMeets()
     {
         using var scene = new PhysicsScene();
         Sheet();

@@ -17,7 +17,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Values_round_trip_with_defaults_and_one_kind_per_key(bool onDisk)
+    public void ValuesRoundTripWithDefaultsAndOneKindPerKey(bool onDisk)
     {
         using var store = OpenStore(onDisk);
         Assert.Equal(onDisk, !store.IsInMemory);
@@ -64,7 +64,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Changes_survive_reopening_the_file()
+    public void ChangesSurviveReopeningTheFile()
     {
         using (var store = KeyValueStore.Open(StorePath))
         {
@@ -97,7 +97,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Keys_and_values_that_look_like_sql_stay_data()
+    public void KeysAndValuesThatLookLikeSqlStayData()
     {
         string[] keys =
         [
@@ -134,7 +134,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_write_is_logged_kept_in_memory_and_saved_once_writes_work_again()
+    public void AFailingWriteIsLoggedKeptInMemoryAndSavedOnceWritesWorkAgain()
     {
         using (var store = KeyValueStore.Open(StorePath))
         {
@@ -169,7 +169,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_clear_that_failed_is_saved_by_the_next_write_even_of_an_unchanged_value()
+    public void AClearThatFailedIsSavedByTheNextWriteEvenOfAnUnchangedValue()
     {
         using (var store = KeyValueStore.Open(StorePath))
         {
@@ -193,7 +193,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Changes_still_unsaved_at_exit_get_one_last_try_and_are_reported_when_it_fails()
+    public void ChangesStillUnsavedAtExitGetOneLastTryAndAreReportedWhenItFails()
     {
         using (var store = KeyValueStore.Open(StorePath))
         {

@@ -5,7 +5,7 @@ namespace Skyramp.Engine.Tests.Storage;
 public sealed class PrefsTests
 {
     [Fact]
-    public void Prefs_read_and_write_the_store_in_use()
+    public void PrefsReadAndWriteTheStoreInUse()
     {
         using var folder = new TempFolder();
         var path = folder.File(KeyValueStore.DefaultFileName);

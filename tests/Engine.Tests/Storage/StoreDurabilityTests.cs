@@ -11,7 +11,7 @@ public sealed class StoreDurabilityTests
     private const int AcknowledgementsBeforeKill = 300;
 
     [Fact]
-    public async Task Every_acknowledged_write_survives_killing_the_process()
+    public async Task EveryAcknowledgedWriteSurvivesKillingTheProcess()
     {
         using var folder = new TempFolder();
         var path = folder.File(KeyValueStore.DefaultFileName);

@@ -36,7 +36,7 @@ public sealed class StoreOpenFailureTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Reasons))]
-    public void A_file_that_cannot_be_opened_now_is_left_alone_and_the_session_plays_in_memory(string reason, bool readable)
+    public void AFileThatCannotBeOpenedNowIsLeftAloneAndTheSessionPlaysInMemory(string reason, bool readable)
     {
         using (var store = KeyValueStore.Open(StorePath))
         {
@@ -95,7 +95,7 @@ public sealed class StoreOpenFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void Only_contents_that_are_not_a_store_count_against_the_file(Exception failure, bool pathIsFolder, StoreOpenFailure expected) =>
+    public void OnlyContentsThatAreNotAStoreCountAgainstTheFile(Exception failure, bool pathIsFolder, StoreOpenFailure expected) =>
         Assert.Equal(expected, KeyValueStore.SortOpenFailure(failure, pathIsFolder));
 
     private void Block(string reason)

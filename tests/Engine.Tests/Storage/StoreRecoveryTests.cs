@@ -23,7 +23,7 @@ public sealed class StoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(UnusableFiles))]
-    public void An_unusable_file_is_moved_aside_and_a_fresh_store_opens(string kind)
+    public void AnUnusableFileIsMovedAsideAndAFreshStoreOpens(string kind)
     {
         MakeUnusable(kind);
         var original = File.Exists(StorePath) ? File.ReadAllBytes(StorePath) : null;
@@ -64,7 +64,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_created_lives_in_memory()
+    public void AStoreThatCannotBeCreatedLivesInMemory()
     {
         // A file where the folder should be: nothing can be created under it, whoever runs the test.
         var blocker = folder.File("not-a-folder");

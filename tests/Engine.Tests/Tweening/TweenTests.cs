@@ -32,11 +32,11 @@ public sealed class TweenTests : IDisposable
     [InlineData(EaseType.EaseOutElastic, 0.5f, 1.015625f)]
     [InlineData(EaseType.EaseOutBounce, 0.5f, 0.765625f)]
     [InlineData(EaseType.EaseInBounce, 0.5f, 0.234375f)]
-    public void Eases_give_the_standard_values_at_key_fractions(EaseType type, float t, float expected) =>
+    public void EasesGiveTheStandardValuesAtKeyFractions(EaseType type, float t, float expected) =>
         Assert.Equal(expected, Ease.Evaluate(type, t), 4);
 
     [Fact]
-    public void Every_ease_starts_at_zero_and_ends_at_one()
+    public void EveryEaseStartsAtZeroAndEndsAtOne()
     {
         foreach (var type in Enum.GetValues<EaseType>())
         {
@@ -46,7 +46,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Pop_in_shows_nothing_during_its_delay_and_ends_at_the_original_scale_after_the_speed_duration()
+    public void PopInShowsNothingDuringItsDelayAndEndsAtTheOriginalScaleAfterTheSpeedDuration()
     {
         var panel = new SceneObject("Panel");
         panel.Transform.LocalScale = new Vector3(2f);
@@ -67,7 +67,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_table_of_named_arguments_drives_scale_to_with_a_named_ease_and_a_completion()
+    public void ATableOfNamedArgumentsDrivesScaleToWithANamedEaseAndACompletion()
     {
         var button = new SceneObject("Button");
         var done = 0;
@@ -86,7 +86,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Tweens_run_in_game_time_and_stop_or_are_replaced_on_request()
+    public void TweensRunInGameTimeAndStopOrAreReplacedOnRequest()
     {
         var coin = new SceneObject("Coin");
         Tween.ScaleTo(coin, new Vector3(3f), new TweenOptions { Time = 1f, Ease = EaseType.Linear });
@@ -110,7 +110,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void Scale_from_interrupting_a_running_tween_returns_to_that_tween_s_end()
+    public void ScaleFromInterruptingARunningTweenReturnsToThatTweenSEnd()
     {
         var panel = new SceneObject("Panel");
         Tween.PopIn(panel);
@@ -123,7 +123,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_argument_table_is_refused()
+    public void ABadArgumentTableIsRefused()
     {
         var panel = new SceneObject("Panel");
         Assert.Throws<ArgumentException>(() => Tween.ScaleTo(panel, Tween.Hash("speed", 1)));

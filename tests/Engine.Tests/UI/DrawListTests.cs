@@ -8,7 +8,7 @@ namespace Skyramp.Engine.Tests.UI;
 public sealed class DrawListTests
 {
     [Fact]
-    public void Canvases_paint_in_order_then_their_trees_in_hierarchy_order_with_masks_clipping()
+    public void CanvasesPaintInOrderThenTheirTreesInHierarchyOrderWithMasksClipping()
     {
         using var ui = new UiFixture();
         var popup = UiBuilder.Canvas(null, "Popup", sortingOrder: 10);
@@ -37,7 +37,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Canvas_group_alpha_multiplies_down_the_tree_and_sizes_scale_with_the_canvas()
+    public void CanvasGroupAlphaMultipliesDownTheTreeAndSizesScaleWithTheCanvas()
     {
         using var ui = new UiFixture();
         var panel = UiBuilder.Box(ui.Root, "Panel", UiPlace.Center(600, 400));
@@ -57,7 +57,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void Best_fit_picks_the_largest_size_that_fits_and_follows_the_text()
+    public void BestFitPicksTheLargestSizeThatFitsAndFollowsTheText()
     {
         using var ui = new UiFixture();
         var label = UiBuilder.Box(ui.Root, "Label", UiPlace.Center(330, 60))
@@ -83,7 +83,7 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void An_image_named_before_its_sprite_was_registered_paints_it_once_it_is()
+    public void AnImageNamedBeforeItsSpriteWasRegisteredPaintsItOnceItIs()
     {
         using var ui = new UiFixture();
         UiBuilder.Icon(ui.Root, "Cup", UiPlace.Center(80, 80), "Test Cup");

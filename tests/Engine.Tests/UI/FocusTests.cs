@@ -36,7 +36,7 @@ public sealed class FocusTests : IDisposable
     private static string? Focused => UiTestDriver.FocusedPath?.Split('/')[^1];
 
     [Fact]
-    public void Arrows_move_by_direction_and_tab_walks_in_reading_order()
+    public void ArrowsMoveByDirectionAndTabWalksInReadingOrder()
     {
         Grid();
         Keys.Step();
@@ -62,7 +62,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void A_held_direction_repeats_after_a_pause()
+    public void AHeldDirectionRepeatsAfterAPause()
     {
         UiBuilder.Row(ui.Root, "Row", UiPlace.Fill(), spacing: 10);
         var row = ui.Root.Transform.Find("Row")!.SceneObject.GetComponent<RectTransform>()!;
@@ -82,7 +82,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Moving_the_focus_onto_a_button_out_of_view_scrolls_it_into_view()
+    public void MovingTheFocusOntoAButtonOutOfViewScrollsItIntoView()
     {
         var view = UiBuilder.Image(ui.Root, "Scroll", UiPlace.Center(1000, 300), Color.Black, blocksPointer: true);
         view.SceneObject.AddComponent<RectMask>();
@@ -120,7 +120,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Submit_presses_the_focused_button_with_its_pressed_look()
+    public void SubmitPressesTheFocusedButtonWithItsPressedLook()
     {
         var panel = Grid();
         Keys.PressKey(UiAction.Up);
@@ -138,7 +138,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Enter_before_anything_has_focus_presses_the_main_button()
+    public void EnterBeforeAnythingHasFocusPressesTheMainButton()
     {
         Grid();
         Keys.Step();
@@ -147,7 +147,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void The_focus_shows_only_after_a_key_and_the_mouse_hides_it()
+    public void TheFocusShowsOnlyAfterAKeyAndTheMouseHidesIt()
     {
         Grid();
         Keys.Step();
@@ -171,7 +171,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Back_reaches_only_the_panel_on_top_and_opening_a_panel_takes_the_focus()
+    public void BackReachesOnlyThePanelOnTopAndOpeningAPanelTakesTheFocus()
     {
         var screen = Grid();
         var screenBack = UiBuilder.Button(screen, "Home", UiPlace.At(UiAnchor.TopLeft, 100, 100), () => pressed.Add("Home"));
@@ -201,7 +201,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void A_panel_without_a_back_button_answers_back_with_its_handler()
+    public void APanelWithoutABackButtonAnswersBackWithItsHandler()
     {
         var panel = UiBuilder.Panel(ui.Root, "Menu", UiPlace.Fill());
         UiBuilder.Button(panel, "Play", UiPlace.Center(300, 100));
@@ -212,7 +212,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Esc_on_the_driving_screen_pauses_and_the_same_key_on_the_pause_panel_resumes()
+    public void EscOnTheDrivingScreenPausesAndTheSameKeyOnThePausePanelResumes()
     {
         // Esc holds both Pause and Back: the driving screen's pause button takes Pause, the pause panel answers Back.
         var hud = UiBuilder.Panel(ui.Root, "Hud", UiPlace.Fill());
@@ -249,7 +249,7 @@ public sealed class FocusTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_event_system_keys_press_nothing()
+    public void WithoutAnEventSystemKeysPressNothing()
     {
         Grid();
         ui.Events.Enabled = false;

@@ -10,7 +10,7 @@ public sealed class PointerEventTests
     private static readonly Vector2 Centre = new(960, 540);
 
     [Fact]
-    public void Only_the_topmost_hit_receives_the_press()
+    public void OnlyTheTopmostHitReceivesThePress()
     {
         using var ui = new UiFixture();
         var (_, under) = UiFixture.CountedButton(ui.Root, "Under", UiPlace.Center(300, 300));
@@ -27,7 +27,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void A_canvas_with_a_higher_order_is_on_top_whatever_the_creation_order()
+    public void ACanvasWithAHigherOrderIsOnTopWhateverTheCreationOrder()
     {
         using var ui = new UiFixture();
         var (_, back) = UiFixture.CountedButton(ui.Root, "Back", UiPlace.Center(200, 200));
@@ -42,7 +42,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void A_press_on_a_child_without_handlers_goes_to_the_nearest_parent_that_has_them()
+    public void APressOnAChildWithoutHandlersGoesToTheNearestParentThatHasThem()
     {
         using var ui = new UiFixture();
         var (button, clicks) = UiFixture.CountedButton(ui.Root, "Play", UiPlace.Center(300, 120));
@@ -55,7 +55,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void The_event_system_gates_all_pointer_input()
+    public void TheEventSystemGatesAllPointerInput()
     {
         using var ui = new UiFixture();
         var (_, clicks) = UiFixture.CountedButton(ui.Root, "Play", UiPlace.Center(300, 120));
@@ -74,7 +74,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void Gating_in_the_middle_of_a_press_lets_go_without_a_click()
+    public void GatingInTheMiddleOfAPressLetsGoWithoutAClick()
     {
         using var ui = new UiFixture();
         var (button, clicks) = UiFixture.CountedButton(ui.Root, "Gas", UiPlace.Center(200, 200));
@@ -94,7 +94,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_takes_the_press_but_does_not_click()
+    public void AButtonThatIsNotInteractableTakesThePressButDoesNotClick()
     {
         using var ui = new UiFixture();
         var (_, under) = UiFixture.CountedButton(ui.Root, "Under", UiPlace.Center(300, 300));
@@ -109,7 +109,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void A_canvas_group_that_does_not_block_lets_the_pointer_through()
+    public void ACanvasGroupThatDoesNotBlockLetsThePointerThrough()
     {
         using var ui = new UiFixture();
         var (_, under) = UiFixture.CountedButton(ui.Root, "Under", UiPlace.Center(300, 300));
@@ -126,7 +126,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void Releasing_away_from_the_pressed_button_is_not_a_click()
+    public void ReleasingAwayFromThePressedButtonIsNotAClick()
     {
         using var ui = new UiFixture();
         var (_, clicks) = UiFixture.CountedButton(ui.Root, "Play", UiPlace.Center(200, 200));
@@ -139,7 +139,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void A_cloned_button_calls_the_clone_of_a_component_it_was_bound_to()
+    public void AClonedButtonCallsTheCloneOfAComponentItWasBoundTo()
     {
         using var ui = new UiFixture();
         var template = UiBuilder.Box(ui.Root, "Card", UiPlace.Center(200, 200, -300, 0));

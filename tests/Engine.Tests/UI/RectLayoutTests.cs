@@ -19,7 +19,7 @@ public sealed class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_pivot_position_and_size_place_the_rectangle(float[] f, RectangleF expected)
+    public void AnchorsPivotPositionAndSizePlaceTheRectangle(float[] f, RectangleF expected)
     {
         using var ui = new UiFixture();
         var rect = new Objects.SceneObject("Box", ui.Root.Transform).AddComponent<RectTransform>();
@@ -31,7 +31,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void A_corner_control_follows_its_corner_when_the_window_changes()
+    public void ACornerControlFollowsItsCornerWhenTheWindowChanges()
     {
         using var ui = new UiFixture();
         var wheel = UiBuilder.Box(ui.Root, "Wheel", UiPlace.At(UiAnchor.BottomLeft, 300, 300, 230, 200).WithPivot(UiAnchor.Center));
@@ -48,7 +48,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Moving_the_transform_moves_the_anchored_position_and_back()
+    public void MovingTheTransformMovesTheAnchoredPositionAndBack()
     {
         using var ui = new UiFixture();
         var box = UiBuilder.Box(ui.Root, "Box", UiPlace.At(UiAnchor.TopLeft, 100, 100, 50, -50).WithPivot(UiAnchor.Center));
@@ -64,7 +64,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Scale_and_rotation_of_the_transform_apply_about_the_pivot()
+    public void ScaleAndRotationOfTheTransformApplyAboutThePivot()
     {
         using var ui = new UiFixture();
         var box = UiBuilder.Box(ui.Root, "Box", UiPlace.Center(200, 100).WithPivot(UiAnchor.BottomLeft));
@@ -80,7 +80,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void A_vertical_layout_group_stacks_children_and_the_fitter_sizes_the_content()
+    public void AVerticalLayoutGroupStacksChildrenAndTheFitterSizesTheContent()
     {
         using var ui = new UiFixture();
         var content = UiBuilder.Box(ui.Root, "Content", UiPlace.At(UiAnchor.TopLeft, 400, 0));
@@ -115,7 +115,7 @@ public sealed class RectLayoutTests
     [InlineData(1080, 1920, 0f, 0.5625f)]
     [InlineData(1080, 1920, 1f, 1.7778f)]
     [InlineData(768, 1024, 0.5f, 0.6158f)]
-    public void The_scaler_blends_width_and_height_in_log_space(int width, int height, float weight, float expected)
+    public void TheScalerBlendsWidthAndHeightInLogSpace(int width, int height, float weight, float expected)
     {
         var factor = CanvasScaler.ComputeScaleFactor(width, height, CanvasScaler.DefaultReferenceResolution, weight);
         Assert.Equal(expected, factor, 3);

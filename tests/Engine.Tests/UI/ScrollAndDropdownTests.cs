@@ -33,7 +33,7 @@ public sealed class ScrollAndDropdownTests
     }
 
     [Fact]
-    public void The_snap_position_puts_the_child_at_the_viewport_origin()
+    public void TheSnapPositionPutsTheChildAtTheViewportOrigin()
     {
         using var ui = new UiFixture();
         var (scroll, content, _) = LevelList(ui);
@@ -50,7 +50,7 @@ public sealed class ScrollAndDropdownTests
     }
 
     [Fact]
-    public void Dragging_the_list_moves_it_instead_of_clicking_the_button_under_the_finger()
+    public void DraggingTheListMovesItInsteadOfClickingTheButtonUnderTheFinger()
     {
         using var ui = new UiFixture();
         var (scroll, content, clicks) = LevelList(ui);
@@ -66,7 +66,7 @@ public sealed class ScrollAndDropdownTests
     }
 
     [Fact]
-    public void Content_pulled_past_its_start_springs_back()
+    public void ContentPulledPastItsStartSpringsBack()
     {
         using var ui = new UiFixture();
         var (scroll, content, _) = LevelList(ui);
@@ -82,7 +82,7 @@ public sealed class ScrollAndDropdownTests
     }
 
     [Fact]
-    public void Normalized_position_runs_from_one_end_to_the_other()
+    public void NormalizedPositionRunsFromOneEndToTheOther()
     {
         using var ui = new UiFixture();
         var (scroll, content, _) = LevelList(ui);
@@ -97,7 +97,7 @@ public sealed class ScrollAndDropdownTests
     }
 
     [Fact]
-    public void A_tap_on_a_dropdown_item_chooses_it_and_notifies_once()
+    public void ATapOnADropdownItemChoosesItAndNotifiesOnce()
     {
         using var ui = new UiFixture();
         var box = UiBuilder.Box(ui.Root, "Language", UiPlace.Center(400, 80, 0, 300));
@@ -121,7 +121,7 @@ public sealed class ScrollAndDropdownTests
     }
 
     [Fact]
-    public void A_tap_outside_an_open_dropdown_closes_it_without_a_change()
+    public void ATapOutsideAnOpenDropdownClosesItWithoutAChange()
     {
         using var ui = new UiFixture();
         var (_, behind) = UiFixture.CountedButton(ui.Root, "Behind", UiPlace.Center(200, 100, 0, -400));

@@ -27,7 +27,7 @@ public sealed class UiBuilderTests
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void A_box_lands_where_its_place_says(string what, UiPlace place, RectangleF expected)
+    public void ABoxLandsWhereItsPlaceSays(string what, UiPlace place, RectangleF expected)
     {
         using var ui = new UiFixture();
         var box = UiBuilder.Box(ui.Root, "Box", place);
@@ -36,7 +36,7 @@ public sealed class UiBuilderTests
     }
 
     [Fact]
-    public void A_canvas_scales_its_1920_by_1080_layout_to_the_window()
+    public void ACanvasScalesIts1920By1080LayoutToTheWindow()
     {
         using var ui = new UiFixture(1280, 720);
         var canvas = UiBuilder.Canvas(null, "Hud", sortingOrder: 3);
@@ -50,7 +50,7 @@ public sealed class UiBuilderTests
     }
 
     [Fact]
-    public void A_button_with_icon_and_label_calls_its_handler_and_reads_by_path()
+    public void AButtonWithIconAndLabelCallsItsHandlerAndReadsByPath()
     {
         using var ui = new UiFixture();
         var clicks = 0;
@@ -73,7 +73,7 @@ public sealed class UiBuilderTests
     }
 
     [Fact]
-    public void A_term_label_shows_the_current_language_and_follows_it()
+    public void ATermLabelShowsTheCurrentLanguageAndFollowsIt()
     {
         var previous = Prefs.Current;
         using var store = KeyValueStore.OpenInMemory();
@@ -99,7 +99,7 @@ public sealed class UiBuilderTests
     }
 
     [Fact]
-    public void A_bar_paints_its_track_and_the_filled_part()
+    public void ABarPaintsItsTrackAndTheFilledPart()
     {
         using var ui = new UiFixture();
         var fill = UiBuilder.Bar(ui.Root, "Nitro", UiPlace.Center(400, 40), Color.Black, Color.White, amount: 0.25f, inset: 4);
@@ -115,7 +115,7 @@ public sealed class UiBuilderTests
     }
 
     [Fact]
-    public void Rows_columns_and_grids_place_their_children()
+    public void RowsColumnsAndGridsPlaceTheirChildren()
     {
         using var ui = new UiFixture();
         var row = UiBuilder.Row(ui.Root, "Row", UiPlace.At(UiAnchor.TopLeft, 1000, 100), spacing: 10, padding: RectOffset.All(5),
@@ -148,7 +148,7 @@ public sealed class UiBuilderTests
     }
 
     [Fact]
-    public void A_grid_without_a_column_count_fits_the_width_and_sizes_a_fitted_content()
+    public void AGridWithoutAColumnCountFitsTheWidthAndSizesAFittedContent()
     {
         using var ui = new UiFixture();
         var grid = UiBuilder.Grid(ui.Root, "Levels", UiPlace.At(UiAnchor.TopLeft, 660, 0), new Vector2(200, 100), new Vector2(20, 20));
