@@ -118,6 +118,7 @@ public static class GameBootstrap
             Fullscreen = options.Fullscreen,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
+            TargetFps = options.Fps,
             DataFolder = DataFolder.Path,
             Graphics = options.Graphics,
         })

@@ -12,6 +12,7 @@ public static class GameCommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file, caches, logs and screenshots (default: $XDG_DATA_HOME/skyramp)." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, GPU or sound (tests, bots, benchmarks)." };
     private static readonly Option<int> Frames = new("--frames") { Description = "Stop after N frames.", DefaultValueFactory = _ => 0 };
+    private static readonly Option<int> Fps = new("--fps") { Description = "Cap the window's frame rate at N frames a second (0: no cap beyond vsync).", DefaultValueFactory = _ => 0 };
     private static readonly Option<string?> Size = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1600x900." };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to PATH and exit (use with --frames)." };
@@ -32,9 +33,10 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps,
         };
         CheckRange(Frames, v => v < 0, "--frames must be 0 or more.");
+        CheckRange(Fps, v => v < 0, "--fps must be 0 or more.");
         CheckRange(FromSave, v => v is < 1 or > 7, "--from-save must be between 1 and 7.");
         CheckRange(Level, v => v is < 1, "--level counts from 1.");
         CheckRange(Car, v => v is < 0, "--car counts from 0.");
@@ -91,6 +93,7 @@ public static class GameCommandLine
             DataDir = r.GetValue(DataDir),
             Headless = r.GetValue(Headless),
             Frames = r.GetValue(Frames),
+            Fps = r.GetValue(Fps),
             Width = width,
             Height = height,
             Fullscreen = r.GetValue(Fullscreen),

@@ -48,4 +48,7 @@ public sealed record GameOptions
 
     /// <summary>The graphics preset asked for; null lets the window pick one for its renderer.</summary>
     public Skyramp.Desktop.Rendering.GraphicsPreset? Graphics { get; init; }
+
+    /// <summary>The window's frame-rate cap; 0 leaves it to vsync and the game.</summary>
+    public int Fps { get; init; }
 }

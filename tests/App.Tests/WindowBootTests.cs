@@ -34,7 +34,7 @@ public sealed class WindowBootTests : IDisposable
         var data = Path.Combine(folder, "data");
 
         using var game = Start(TestPaths.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "skyramp.dll"),
-            "--data-dir", data, "--remote-config", remote, "--frames", "1500", "--screenshot", shot);
+            "--data-dir", data, "--remote-config", remote, "--fps", "60", "--frames", "1500", "--screenshot", shot);
         // Space a few times once the launch-ad check (5 s) has surely run, Enter for the start screen's button, then
         // Esc for the update notice this early version gets; each key is held for a few frames, as a finger holds it.
         using var keys = Start("bash", "-c",
