@@ -49,8 +49,15 @@ public class GameCar : CarController
         }
     }
 
-    /// <summary>Whether the player holds the nitro control (keyboard, gamepad or the on-screen button feeding the same action).</summary>
-    protected virtual bool isNosPressing() => EngineInput.GetAction(InputAction.Nitro);
+    // The on-screen button's input rises towards 1 while it is held and falls away once let go.
+    private const float HeldBoostInput = 0.5f;
+
+    /// <summary>
+    /// Whether the player holds the nitro control: its key or pad button, or the on-screen button held by the
+    /// mouse or a finger, which reaches the car only as its boost input.
+    /// </summary>
+    protected virtual bool isNosPressing() =>
+        EngineInput.GetAction(InputAction.Nitro) || BoostInput >= HeldBoostInput;
 
     private void OnGameStatusChanged(GameStatus status)
     {
