@@ -8,12 +8,12 @@ using Skyramp.Content.Cars;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tracks;
 using Skyramp.Desktop;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 

@@ -1,5 +1,5 @@
 using Skyramp.App.CommandLine;
-using Skyramp.Engine.Services;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Storage;
 using Skyramp.Services.Ads;
 using Skyramp.Services.Ads.House;

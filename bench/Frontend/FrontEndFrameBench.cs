@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Frontend;

@@ -1,3 +1,5 @@
+using Skyramp.Vehicle;
+
 namespace Skyramp.Game.Data;
 
 /// <summary>Persisted keys shared by several screens, scene names, object tags, reward tags and remote value names.</summary>
@@ -13,7 +15,7 @@ public static class Constants
     public const string HOME = "Menu";
     public const string CarSelection = "MyCarSelection";
     public const string GAME_SCENE = "Game";
-    public const string PLAYER = "Player";
+    public const string PLAYER = CarObjectNames.PlayerTag;
     public const string GOLD = "Gold";
     public const string BOOSTER = "Booster";
     public const string GIFT = "Gift";

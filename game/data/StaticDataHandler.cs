@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.Timing;
 

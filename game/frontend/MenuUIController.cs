@@ -1,6 +1,6 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Remote;

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 
 namespace Skyramp.Game.Frontend;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Timing;
 using Skyramp.Engine.Tweening;
 

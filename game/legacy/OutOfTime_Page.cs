@@ -2,6 +2,7 @@ using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
 using Skyramp.Engine.Timing;
+using Skyramp.Game.Data;
 
 namespace Skyramp.Game.Legacy;
 
@@ -67,7 +68,7 @@ public sealed class OutOfTime_Page : Component
     public void close_OutOfTime()
     {
         Time.TimeScale = 1f;
-        SceneObject.FindWithTag("Player")?.SetActive(false);
+        SceneObject.FindWithTag(Constants.PLAYER)?.SetActive(false);
         SceneObject.SetActive(false);
     }
 }

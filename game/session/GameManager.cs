@@ -189,8 +189,8 @@ public sealed partial class GameManager : Component
         mainCamera = SceneObject.FindWithTag("MainCamera");
         if (!AudioController.Instance.isSoundEnabled)
         {
-            SceneObject.Find("All Audio Sources")?.SetActive(false);
-            SceneObject.Find("Exhaust Flame AudioSource")?.SetActive(false);
+            SceneObject.Find(CarObjectNames.AllAudioSources)?.SetActive(false);
+            SceneObject.Find(CarObjectNames.ExhaustFlameAudioSource)?.SetActive(false);
         }
     }
 

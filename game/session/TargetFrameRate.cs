@@ -1,5 +1,5 @@
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 
 namespace Skyramp.Game.Session;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
+using Skyramp.Engine.Scenes;
 using Skyramp.Engine.Tweening;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
-using Skyramp.Engine.Scenes;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;

@@ -7,11 +7,11 @@ using Skyramp.Desktop.Input;
 using Skyramp.Desktop.Rendering;
 using Skyramp.Desktop.UI;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Runtime;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.UI.Drawing;
 using EngineColor = Skyramp.Engine.Mathematics.Color;
 

@@ -1,4 +1,4 @@
-using Skyramp.Engine.Services;
+using Skyramp.Engine.Device;
 
 namespace Skyramp.Packages;
 

@@ -325,11 +325,11 @@ public partial class CarController : Component
 
     private void EnsureAudioObjects()
     {
-        var all = Transform.Find("All Audio Sources") ?? new SceneObject("All Audio Sources", Transform).Transform;
+        var all = Transform.Find(CarObjectNames.AllAudioSources) ?? new SceneObject(CarObjectNames.AllAudioSources, Transform).Transform;
         var engine = all.Find("Engine Sound") ?? new SceneObject("Engine Sound", all).Transform;
         engineSound = engine.SceneObject.GetComponent<AudioSource>() ?? engine.SceneObject.AddComponent<AudioSource>();
         engineSound.Loop = true;
-        var exhaust = Transform.Find("Exhaust Flame AudioSource") ?? new SceneObject("Exhaust Flame AudioSource", Transform).Transform;
+        var exhaust = Transform.Find(CarObjectNames.ExhaustFlameAudioSource) ?? new SceneObject(CarObjectNames.ExhaustFlameAudioSource, Transform).Transform;
         exhaustSound = exhaust.SceneObject.GetComponent<AudioSource>() ?? exhaust.SceneObject.AddComponent<AudioSource>();
     }
 

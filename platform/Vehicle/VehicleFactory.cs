@@ -10,7 +10,7 @@ public static class VehicleFactory
     /// <summary>A drivable car for the preset, tagged "Player".</summary>
     public static CarController CreateCar(string name, HandlingPreset preset, Vector3 position, Quaternion? rotation = null, Transform? parent = null)
     {
-        var car = new SceneObject(name, parent) { Tag = "Player" };
+        var car = new SceneObject(name, parent) { Tag = CarObjectNames.PlayerTag };
         car.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
         AddChassis(car, preset);
         return car.AddComponent<CarController>(c => c.Preset = preset);

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Skyramp.Game.Data;

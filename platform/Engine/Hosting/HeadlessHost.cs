@@ -1,7 +1,7 @@
 using Skyramp.Engine.Audio;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Runtime;
-using Skyramp.Engine.Services;
 
 namespace Skyramp.Engine.Hosting;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Services;
 using SQLitePCL;
+using Skyramp.Engine.Device;
+using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Engine.Storage;
 

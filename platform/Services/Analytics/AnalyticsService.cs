@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Services;
 
 namespace Skyramp.Services.Analytics;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Services;
 
 namespace Skyramp.Services.RemoteConfig;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Skyramp.Content.Panels;
 using Skyramp.Content.Tests.Panels;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Frontend;

@@ -1,7 +1,8 @@
 using Skyramp.Content.Panels.Frontend;
 using Skyramp.Content.Tests.Panels;
+using Skyramp.Engine.Device;
+using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Input;
-using Skyramp.Engine.Services;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 using static Skyramp.Content.Tests.Frontend.FrontStage;

@@ -1,7 +1,8 @@
 using Skyramp.Content.Panels;
+using Skyramp.Engine.Device;
+using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Scenes;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;

@@ -1,9 +1,9 @@
 using Skyramp.Content.Panels.Rewards;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tests.Panels;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Localisation;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;

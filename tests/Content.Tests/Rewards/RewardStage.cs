@@ -1,8 +1,8 @@
 using Skyramp.Content.Panels.Rewards;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tests.Panels;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
 

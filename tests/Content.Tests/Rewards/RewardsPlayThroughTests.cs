@@ -1,5 +1,5 @@
 using Skyramp.Content.Tests.Panels;
-using Skyramp.Engine.Services;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 using Skyramp.Packages.Calendar;

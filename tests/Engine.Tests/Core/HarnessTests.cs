@@ -1,7 +1,7 @@
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 

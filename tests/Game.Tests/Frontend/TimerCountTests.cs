@@ -1,8 +1,8 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;

@@ -1,8 +1,8 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Services;
 using Skyramp.Game.Data;
 using Skyramp.Game.Remote;
 using Skyramp.Services.RemoteConfig;

@@ -1,6 +1,6 @@
 using System.Text.Json;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Services;
 using Skyramp.Services.Analytics;
 
 namespace Skyramp.Services.Tests.Analytics;

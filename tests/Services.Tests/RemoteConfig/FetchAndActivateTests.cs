@@ -1,4 +1,4 @@
-using Skyramp.Engine.Services;
+using Skyramp.Engine.Device;
 using Skyramp.Services.RemoteConfig;
 using static Skyramp.Services.Tests.RemoteConfig.RemoteConfigFixture;
 

@@ -1,5 +1,5 @@
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Services;
 using Skyramp.Services.RemoteConfig;
 
 namespace Skyramp.Services.Tests.RemoteConfig;

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine.Services;
+namespace Skyramp.Engine.Device;
 
 /// <summary>Whether the network can be reached, and how.</summary>
 public enum InternetReachability

@@ -1,9 +1,10 @@
 using System.Net.NetworkInformation;
 using System.Reflection;
 using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Runtime;
 
-namespace Skyramp.Engine.Services;
+namespace Skyramp.Engine.Device;
 
 /// <summary>Services of the running application: quit, web addresses, identity, network, screen and frame rate.</summary>
 public static class Application

@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 
-namespace Skyramp.Engine.Services;
+namespace Skyramp.Desktop;
 
 /// <summary>
 /// Opens addresses with the desktop's opener (xdg-open). The address is passed as one argument,

@@ -1,4 +1,6 @@
-namespace Skyramp.Engine.Services;
+using Skyramp.Engine.Device;
+
+namespace Skyramp.Engine.Hosting;
 
 /// <summary>Headless runs and tests: remembers the addresses instead of opening them.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

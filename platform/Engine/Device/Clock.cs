@@ -1,4 +1,4 @@
-namespace Skyramp.Engine.Services;
+namespace Skyramp.Engine.Device;
 
 /// <summary>
 /// The wall clock. Everything that needs today's date or the time of day asks here,

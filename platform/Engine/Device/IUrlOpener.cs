@@ -1,4 +1,4 @@
-namespace Skyramp.Engine.Services;
+namespace Skyramp.Engine.Device;
 
 /// <summary>Hands a checked web address to whatever shows it to the player.</summary>
 public interface IUrlOpener

@@ -1,4 +1,4 @@
-namespace Skyramp.Engine.Services;
+namespace Skyramp.Engine.Device;
 
 /// <summary>Where the game keeps its store, caches, logs and screenshots.</summary>
 public static class DataFolder
