@@ -82,9 +82,9 @@ internal static class GameScreenPanel
 
         // The save-point moment hangs under the stage: which save point, and the split against the best run.
         var splitHolder = UiBuilder.Box(screen, "Split Holder", UiPlace.At(UiAnchor.Top, 520f, 150f, 0f, -300f));
-        var split = PillAt(splitHolder, "Split", UiPlace.Fill());
+        var split = UiBuilder.Image(splitHolder, "Split", UiPlace.Fill(), Pill, 48f);
         var splitPoint = UiBuilder.Label(split, "Save Point", UiPlace.At(UiAnchor.Top, 480f, 56f, 0f, -12f), "", SmallSize, Gold);
-        var splitTime = UiBuilder.Label(split, "Time", UiPlace.At(UiAnchor.Bottom, 480f, 76f, 0f, 10f), "", 64f);
+        var splitTime = UiBuilder.Label(split, "Time", UiPlace.At(UiAnchor.Bottom, 480f, 76f, 0f, 14f), "", 64f);
         split.SceneObject.SetActive(false);
         splitHolder.SceneObject.AddComponent<DisplaySplit>(d =>
         {
