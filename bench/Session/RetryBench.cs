@@ -36,6 +36,7 @@ public static class RetryBench
         StepUntilPlaying(harness, manager, frameTime);
         load.Stop();
 
+        long heapAfterFirst = 0;
         var call = new List<double>();
         var frame = new List<double>();
         var toPlay = new List<double>();
@@ -54,18 +55,23 @@ public static class RetryBench
             runtime.Step(frameTime);
             var firstFrame = clock.Elapsed.TotalMilliseconds;
             StepUntilPlaying(harness, manager, frameTime);
-            if (i > 0)
+            if (i == 0)
+            {
+                heapAfterFirst = SettledHeap();
+            }
+            else
             {
                 call.Add(inCall);
                 frame.Add(firstFrame);
                 toPlay.Add(clock.Elapsed.TotalMilliseconds);
             }
         }
+        var growth = (SettledHeap() - heapAfterFirst) / 1e6;
         // In the window each frame lasts at least its share of real time, so play returns after the car's wait on
         // the start plus whatever the retry's own frame takes beyond one frame.
         double Window(double frameMs) => GameManager.RestartPlayDelay * 1000.0 + Math.Max(0.0, frameMs - frameTime * 1000.0);
         output.WriteLine(FormattableString.Invariant(
-            $"level {level} retry ({retries} runs, median / max): restart call {Median(call):F1} / {call.Max():F1} ms, its frame {Median(frame):F1} / {frame.Max():F1} ms, work to play again {Median(toPlay):F1} / {toPlay.Max():F1} ms; in the window at {1f / frameTime:F0} frames/s play is back after about {Window(Median(frame)):F0} ms (worst {Window(frame.Max()):F0} ms); a fresh load: {load.Elapsed.TotalMilliseconds:F0} ms of work over its 1.5 s of game time to play"));
+            $"level {level} retry ({retries} runs, median / max): restart call {Median(call):F1} / {call.Max():F1} ms, its frame {Median(frame):F1} / {frame.Max():F1} ms, work to play again {Median(toPlay):F1} / {toPlay.Max():F1} ms; in the window at {1f / frameTime:F0} frames/s play is back after about {Window(Median(frame)):F0} ms (worst {Window(frame.Max()):F0} ms); a fresh load: {load.Elapsed.TotalMilliseconds:F0} ms of work over its 1.5 s of game time to play; managed heap {growth:+0.00;-0.00} MB over the timed retries"));
     }
 
     private static void StepUntilPlaying(EngineHarness harness, GameManager manager, float frameTime)
@@ -74,6 +80,13 @@ public static class RetryBench
         {
             harness.Host.Runtime.Step(frameTime);
         }
+    }
+
+    private static long SettledHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     private static double Median(List<double> values)
