@@ -22,6 +22,11 @@ switch (args.FirstOrDefault())
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 1f / 60f);
         LevelRunBench.Run(Console.Out, level: 10, frameTime: 0.02f);
         TrackLayoutBench.Run(Console.Out);
+        RetryBench.Run(Console.Out, level: 10);
+        return 0;
+    case "retry":
+        // retry [level]: the fast retry against a fresh load of the level.
+        RetryBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
         return 0;
     case "tracks":
         TrackLayoutBench.Run(Console.Out);

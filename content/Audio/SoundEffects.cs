@@ -322,6 +322,22 @@ internal static class SoundEffects
         return s;
     }
 
+    /// <summary>
+    /// The save-point chime: two soft bells a major third apart (G5 then B5) over a quiet low fifth, short and
+    /// round, so it reads as "checked" without hiding the engine or a coin taken at the same moment.
+    /// </summary>
+    public static float[] SavePoint()
+    {
+        var s = Buffer(0.7);
+        Bell(s, 0.0, MidiToHz(79), 0.75f);
+        Bell(s, 0.09, MidiToHz(83), 0.9f);
+        AddPartial(s, 0.0, MidiToHz(55), 0.25f, 0.004, 0.25);
+        AddPartial(s, 0.09, MidiToHz(62), 0.18f, 0.004, 0.22);
+        FadeEdges(s, 0.001, 0.12);
+        Normalize(s, 0.55f);
+        return s;
+    }
+
     private static void Ping(float[] s, double start, double hz, double decay, float gain)
     {
         AddPartial(s, start, hz, gain, 0.001, decay);

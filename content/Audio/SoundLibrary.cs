@@ -23,7 +23,7 @@ public static class SoundLibrary
     public static IReadOnlyList<string> Names { get; } =
     [
         "ButtonClick", "Coin", "Gift", "Timer", "Booster", "Magnet", "Win", "Fail",
-        "Nitro", "Engine", "ExhaustPop", "ScoreChord", "GemsChord", "Music",
+        "Nitro", "Engine", "ExhaustPop", "ScoreChord", "GemsChord", "SavePoint", "Music",
     ];
 
     /// <summary>The clips meant to be played looped; their last sample runs on into their first.</summary>
@@ -54,6 +54,8 @@ public static class SoundLibrary
     public static AudioClip ScoreChord() => Get("ScoreChord");
 
     public static AudioClip GemsChord() => Get("GemsChord");
+
+    public static AudioClip SavePoint() => Get("SavePoint");
 
     public static AudioClip Music() => Get("Music");
 
@@ -104,6 +106,7 @@ public static class SoundLibrary
         "ExhaustPop" => Mono(name, SoundEffects.ExhaustPop()),
         "ScoreChord" => Mono(name, SoundEffects.ScoreChord()),
         "GemsChord" => Mono(name, SoundEffects.GemsChord()),
+        "SavePoint" => Mono(name, SoundEffects.SavePoint()),
         "Music" => AudioClip.FromFloats(name, MusicLoop.Render(), SampleRate, channels: 2, streamed: true),
         _ => throw new ArgumentException($"There is no sound called \"{name}\".", nameof(name)),
     };

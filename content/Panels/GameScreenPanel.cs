@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyramp.Content.Audio;
 using Skyramp.Engine.Animation;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.UI;
@@ -10,8 +11,8 @@ namespace Skyramp.Content.Panels;
 
 /// <summary>
 /// The driving screen: coins, save points, nitro and magnet bars down the left, the countdown and the
-/// stage at the top, speed, home and pause at the top right, the reset button at the right. The bottom
-/// of the window stays free for the driving controls. Esc (or Start) presses pause and R presses reset.
+/// stage at the top, the save-point split under them, speed, home, pause and retry at the top right, the reset button at the right. The bottom
+/// of the window stays free for the driving controls. Esc (or Start) presses pause, R presses reset and Backspace retry.
 /// </summary>
 internal static class GameScreenPanel
 {
@@ -65,6 +66,7 @@ internal static class GameScreenPanel
 
         Round(screen, "Pause", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -26f), controller.OnClickPause, "Pause", Calm, InputAction.Pause);
         Round(screen, "Home", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -176f, -26f), controller.OnClickHome, "Home", Stop);
+        Round(screen, "Retry", UiPlace.At(UiAnchor.TopRight, 120f, 120f, -36f, -166f), controller.OnClickRetry, "Reset", Calm, InputAction.Retry);
         var speed = PillAt(screen, "Speed", UiPlace.At(UiAnchor.TopRight, 300f, 100f, -330f, -36f));
         var speedText = UiBuilder.Label(speed, "Value", UiPlace.Fill(new RectOffset(20f, 150f, 6f, 6f)), "0", 60f, alignment: TextAlignment.MiddleRight);
         var unitText = UiBuilder.Label(speed, "Unit", UiPlace.At(UiAnchor.Right, 120f, 60f, -16f, 0f).WithPivot(new Vector2(1f, 0.5f)), "", SmallSize, Muted, TextAlignment.MiddleLeft);
@@ -77,6 +79,20 @@ internal static class GameScreenPanel
         var reset = Action(screen, "Reset", UiPlace.At(UiAnchor.Right, 360f, 120f, -36f, 150f), controller.OnClickReset, "Reset", "Reset Car", Gold, Ink, InputAction.ResetCar);
         reset.SceneObject.SetActive(false);
         controller.resetButton = reset.SceneObject;
+
+        // The save-point moment hangs under the stage: which save point, and the split against the best run.
+        var splitHolder = UiBuilder.Box(screen, "Split Holder", UiPlace.At(UiAnchor.Top, 520f, 150f, 0f, -300f));
+        var split = UiBuilder.Image(splitHolder, "Split", UiPlace.Fill(), Pill, 48f);
+        var splitPoint = UiBuilder.Label(split, "Save Point", UiPlace.At(UiAnchor.Top, 480f, 56f, 0f, -12f), "", SmallSize, Gold);
+        var splitTime = UiBuilder.Label(split, "Time", UiPlace.At(UiAnchor.Bottom, 480f, 76f, 0f, 14f), "", 64f);
+        split.SceneObject.SetActive(false);
+        splitHolder.SceneObject.AddComponent<DisplaySplit>(d =>
+        {
+            d.banner = split.SceneObject;
+            d.savePointText = splitPoint;
+            d.splitText = splitTime;
+            d.chime = SoundLibrary.SavePoint();
+        });
 
         var floats = UiBuilder.Box(screen, "Floating Texts", UiPlace.Center(800f, 120f, 0f, 90f));
         var template = UiBuilder.Label(floats, "Floating Text", UiPlace.Fill(), "", 64f, Gold);

@@ -15,6 +15,7 @@ internal static class LevelCompletePanel
         var card = CardOn(panel, ResultPanelLayout.CardWidth, ResultPanelLayout.CardHeight, -30f);
         var title = Title(card, "Level Complete");
         var (stars, time, collected, reward, total) = ResultPanelLayout.Body(card);
+        var runTime = UiBuilder.Label(card, "Run Time", UiPlace.At(UiAnchor.Top, 1100f, 64f, 0f, -676f), "", BodySize);
         var home = Action(card, "Home", UiPlace.At(UiAnchor.Bottom, 340f, ButtonHeight, -420f, 56f), complete.OnHomeButtonPressed, "Home", "Home", Stop);
         var twice = Action(card, "Double Reward", UiPlace.At(UiAnchor.Bottom, 420f, ButtonHeight, 0f, 56f), complete.On2XButtonPressed, "Play", "Double Reward", Video);
         // The play mark pulses, not the button: the button itself is still popping in when the pulse starts.
@@ -32,6 +33,7 @@ internal static class LevelCompletePanel
         complete.nextLevelBtn = next.SceneObject;
         complete.stars = stars;
         complete.totalTimeSpent = time;
+        complete.runTimeText = runTime;
         complete.collectedGoldTxt = collected;
         complete.rewardGoldTxt = reward;
         complete.totalGoldTxt = total;

@@ -106,16 +106,20 @@ public sealed partial class GameManager : Component
         Initialise();
         var theme = SelectedTheme();
         Log.Info(theme?.theme?.Name ?? "");
+        LogLevelStart();
+    }
+
+    private void LogLevelStart() =>
         AnalyticsService.Current.LogEvent("level_start",
             new AnalyticsParameter(AnalyticsService.ParameterLevel, "Level_" + Data.SelectedLevel),
-            new AnalyticsParameter("Theme", "Theme_" + (theme?.name ?? "")));
-    }
+            new AnalyticsParameter("Theme", "Theme_" + (SelectedTheme()?.name ?? "")));
 
     protected override void OnPhysicsStep()
     {
         PathBoosterStep();
         FinalGlideStep();
         ResetCar();
+        RunClockStep();
     }
 
     protected override void OnFrame() => JumpBoosterStep();
@@ -146,7 +150,8 @@ public sealed partial class GameManager : Component
     {
         if (LevelAt(Data.SelectedLevel - 1)?.level is { } track)
         {
-            SceneObject.Instantiate(track, Vector3.Zero, Quaternion.Identity);
+            var placed = SceneObject.Instantiate(track, Vector3.Zero, Quaternion.Identity);
+            RememberChangingParts(track, placed);
         }
     }
 
@@ -174,6 +179,7 @@ public sealed partial class GameManager : Component
             return;
         }
         var car = SceneObject.Instantiate(template, start.Transform.Position, Quaternion.Identity);
+        placedCar = car;
         if (followCamera?.GetComponent<FollowCamera>() is { } camera)
         {
             camera.Settings = PlayerManager.Instance;
@@ -224,6 +230,7 @@ public sealed partial class GameManager : Component
                 StopCar(false);
                 break;
         }
+        RunStatusChanged(status);
         OnGameStatusChanged?.Invoke(gameStatus);
     }
 

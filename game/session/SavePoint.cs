@@ -18,6 +18,7 @@ public sealed class SavePoint : Component
         {
             manager.lastSaveposition = savePoint;
             Log.Info("Save point " + (savePoint + 1));
+            manager.PassSavePoint(savePoint);
         }
     }
 }

@@ -18,9 +18,27 @@ public sealed class TimeManager : Singleton<TimeManager>
     public float remainingTime;
     public int failTimes;
 
-    protected override void OnEnabled() => GameManager.OnGameStatusChanged += OnGameStatusChanged;
+    protected override void OnEnabled()
+    {
+        GameManager.OnGameStatusChanged += OnGameStatusChanged;
+        GameManager.OnSessionRestarted += OnSessionRestarted;
+    }
 
-    protected override void OnDisabled() => GameManager.OnGameStatusChanged -= OnGameStatusChanged;
+    protected override void OnDisabled()
+    {
+        GameManager.OnGameStatusChanged -= OnGameStatusChanged;
+        GameManager.OnSessionRestarted -= OnSessionRestarted;
+    }
+
+    /// <summary>A restarted level gets its whole time back, with no rescue used; the display shows it at once.</summary>
+    private void OnSessionRestarted()
+    {
+        StopTimer();
+        failTimes = 0;
+        extraTimeAdded = 0f;
+        Initialise();
+        OnTimeChanged?.Invoke(remainingTime);
+    }
 
     public void OnGameStatusChanged(GameStatus status)
     {

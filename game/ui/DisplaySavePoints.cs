@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
-using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 
 namespace Skyramp.Game.UI;
@@ -29,19 +28,7 @@ public sealed class DisplaySavePoints : Component
         {
             return;
         }
-        var total = 0;
-        var points = manager.allSavePoints;
-        for (var i = 0; i < points.Count && i < Constants.RespawnTags.Length; i++)
-        {
-            if (points[i].Exists())
-            {
-                total++;
-            }
-        }
-        if (total == 0)
-        {
-            total = Constants.RespawnTags.Length;
-        }
+        var total = manager.SavePointCount();
         var reached = Math.Clamp(manager.lastSaveposition + 1, 1, total);
         if (reached == shownReached && total == shownTotal)
         {

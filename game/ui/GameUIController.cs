@@ -47,6 +47,7 @@ public sealed class GameUIController : Singleton<GameUIController>
     {
         GameManager.OnGameStatusChanged += OnGameStatusChanged;
         GameManager.OnResetButtonRequested += ShowResetButton;
+        GameManager.OnSessionRestarted += OnSessionRestarted;
         ActivateLoading();
         LoadGamePlay();
         hasInitialised = true;
@@ -62,6 +63,17 @@ public sealed class GameUIController : Singleton<GameUIController>
     {
         GameManager.OnGameStatusChanged -= OnGameStatusChanged;
         GameManager.OnResetButtonRequested -= ShowResetButton;
+        GameManager.OnSessionRestarted -= OnSessionRestarted;
+    }
+
+    /// <summary>A restart in place: the driving screen as a fresh level shows it, without the loading overlay.</summary>
+    private void OnSessionRestarted()
+    {
+        Ads.HideRectangleBanner();
+        DeactivateAllExcept(null);
+        gameScreen?.SetActive(true);
+        controlsCanvas?.SetActive(true);
+        resetButton?.SetActive(false);
     }
 
 
@@ -114,6 +126,15 @@ public sealed class GameUIController : Singleton<GameUIController>
         {
             GameManager.Instance?.ResetGame();
             resetButton?.SetActive(false);
+        }
+    }
+
+    /// <summary>The level again from its start, at once (the retry key presses this button while driving).</summary>
+    public void OnClickRetry()
+    {
+        if (InputManager.CanTap())
+        {
+            GameManager.Instance?.RestartLevel();
         }
     }
 

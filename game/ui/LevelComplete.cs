@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Skyramp.Engine.Animation;
 using Skyramp.Engine.Diagnostics;
+using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Tweening;
 using Skyramp.Engine.UI;
@@ -44,6 +45,7 @@ public sealed class LevelComplete : Component
     public SceneObject? rewardBtn;
     public SceneObject? nextLevelBtn;
     public Text? totalTimeSpent;
+    public Text? runTimeText;
     public Text? collectedGoldTxt;
     public Text? rewardGoldTxt;
     public Text? totalGoldTxt;
@@ -111,6 +113,30 @@ public sealed class LevelComplete : Component
         }
     }
 
+    public const string NewBestTerm = "New Best";
+    public const string BestTerm = "Best";
+
+    /// <summary>The run's exact time, then "New best!" or the best it did not beat.</summary>
+    private void ShowRunTime(GameManager? manager)
+    {
+        if (!runTimeText.Exists())
+        {
+            return;
+        }
+        var run = manager?.FinishedRun;
+        runTimeText.SceneObject.SetActive(run is not null);
+        if (run is null)
+        {
+            return;
+        }
+        var best = manager!.BestRun;
+        var verdict = manager.FinishedRunIsNewBest || best is null
+            ? LocalizationManager.GetTranslation(NewBestTerm, true)
+            : LocalizationManager.GetTranslation(BestTerm, true) + " " + RunTimeText.Time(best.TimeMs);
+        runTimeText.Value = RunTimeText.Time(run.TimeMs) + "   " + verdict;
+        runTimeText.Color = manager.FinishedRunIsNewBest ? RunTimeText.Ahead : Engine.Mathematics.Color.White;
+    }
+
     private void UnlockNextLevel()
     {
         Data.SetUnlockedLevels();
@@ -134,6 +160,7 @@ public sealed class LevelComplete : Component
             totalTimeSpent.Value = ResultPanel.TimeSpent();
         }
         var manager = GameManager.Instance;
+        ShowRunTime(manager);
         starstoFill = StarRating.StarsFor(manager?.collectedCoins ?? 0, manager?.totalCoins ?? 0);
         StartRoutine(ResultPanel.Fill(stars, (int)starstoFill, fullStar, SaveStars));
         Invoke(nameof(SetCollectedCoins), CollectedCoinsAt);

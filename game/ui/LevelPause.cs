@@ -6,7 +6,7 @@ using Skyramp.Game.Session;
 
 namespace Skyramp.Game.UI;
 
-/// <summary>The pause menu: continue, retry or home; the pause interstitial when its switch allows, then the rectangle banner.</summary>
+/// <summary>The pause menu: continue, retry (in place, at once) or home; the pause interstitial when its switch allows, then the rectangle banner.</summary>
 public sealed class LevelPause : Component
 {
     public const float HomeButtonDelay = 0.3f;
@@ -62,6 +62,11 @@ public sealed class LevelPause : Component
             return;
         }
         Ads.HideRectangleBanner();
+        // In place when the level allows it (no loading, play again in a moment); otherwise the scene is loaded afresh.
+        if (GameManager.Instance is { } manager && manager.RestartLevel())
+        {
+            return;
+        }
         StartRoutine(StaticDataHandler.Instance.LoadYourAsyncScene(SceneManager.ActiveSceneName));
     }
 

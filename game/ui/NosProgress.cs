@@ -27,6 +27,7 @@ public sealed class NosProgress : Component
     {
         CarController.OnPlayerSpawned += OnPlayerSpawned;
         GameManager.OnBoosterPicked += OnBoosterPicked;
+        GameManager.OnSessionRestarted += OnSessionRestarted;
         carController = GameManager.Instance?.carController;
         bar = loadingBar?.GetComponent<Image>();
     }
@@ -35,6 +36,15 @@ public sealed class NosProgress : Component
     {
         CarController.OnPlayerSpawned -= OnPlayerSpawned;
         GameManager.OnBoosterPicked -= OnBoosterPicked;
+        GameManager.OnSessionRestarted -= OnSessionRestarted;
+    }
+
+    // A refill under way belongs to the old run: it must not fill the restarted car's tank.
+    private void OnSessionRestarted()
+    {
+        StopAllRoutines();
+        SetAnimation(false);
+        carController = null;
     }
 
     protected override void OnFrame()

@@ -14,9 +14,31 @@ public sealed class ScoreAnimator : Component
     public Text? txtAnimatingScore;
     public Animator? scoereAnim;
 
-    protected override void OnEnabled() => CollectableManager.OnFloatingText += Animate;
+    protected override void OnEnabled()
+    {
+        CollectableManager.OnFloatingText += Animate;
+        GameManager.OnSessionRestarted += ClearTexts;
+    }
 
-    protected override void OnDisabled() => CollectableManager.OnFloatingText -= Animate;
+    protected override void OnDisabled()
+    {
+        CollectableManager.OnFloatingText -= Animate;
+        GameManager.OnSessionRestarted -= ClearTexts;
+    }
+
+    /// <summary>Removes the texts still floating from a run that was restarted.</summary>
+    public void ClearTexts()
+    {
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child != txtAnimatingScore?.SceneObject)
+            {
+                SceneObject.Destroy(child);
+            }
+        }
+    }
 
     public void Animate(string score)
     {

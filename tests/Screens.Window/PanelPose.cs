@@ -25,8 +25,8 @@ internal sealed class PanelPose(string panel) : IWindowScript
         }
         // A rating would cover the result panel.
         Prefs.SetInt(Constants.RATED, 1);
-        // "hud" has the bot at the wheel; "controls" is the same screen with the on-screen driving controls a player sees.
-        if (panel == "hud")
+        // "hud" and "split" have the bot at the wheel; "controls" is the same screen with the on-screen driving controls a player sees.
+        if (panel is "hud" or "split")
         {
             // The bot drives, so the screen shows a car at speed.
             GameLaunch.Autoplay = true;
@@ -65,13 +65,13 @@ internal sealed class PanelPose(string panel) : IWindowScript
 
     private float PoseAt => panel switch
     {
-        "hud" or "controls" => 9f,
+        "hud" or "controls" or "split" => 9f,
         _ => 4f,
     };
 
     private float ShotAt => panel switch
     {
-        "hud" or "controls" => 9.5f,
+        "hud" or "controls" or "split" => 9.5f,
         "tutorial" => 4f,
         "revive" => 4.9f,
         "complete" => 11f,
@@ -91,6 +91,12 @@ internal sealed class PanelPose(string panel) : IWindowScript
                 manager.ToggleMagneticStatus(true);
                 GameUIController.Instance.ShowResetButton();
                 GameUIController.Instance.scoreAnimator?.Animate(" + 100 Coins");
+                break;
+            case "split":
+                // The third save point, 1.24 s ahead of the best run.
+                manager.AddCollectedCoin(12);
+                manager.lastSaveposition = 2;
+                SceneObject.FindFirstOfType<DisplaySplit>()?.Show(new SavePointPass(3, 7, 31_420, -1_240));
                 break;
             case "pause":
                 manager.SetGameStatus(GameStatus.PAUSE);

@@ -3,6 +3,8 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Engine.UI.Drawing;
 using Skyramp.Game.Frontend;
+using Skyramp.Game.Session;
+using Skyramp.Game.UI;
 
 using static Skyramp.Content.Panels.PanelLook;
 
@@ -75,6 +77,9 @@ public static class LevelListPanel
         button.OnClick.AddListener(level.OnClick);
         var picture = UiBuilder.Image(button, "Picture", UiPlace.At(UiAnchor.Top, ButtonWidth - 40, 180, 0, -20), Card, cornerRadius: 28);
         var numberLabel = UiBuilder.Label(picture, "Number", UiPlace.Fill(10), Level.TwoDigits(number), size: 110);
+        // The best time sits under the number once the level has been finished.
+        var best = BestTimes.Load(number);
+        UiBuilder.Label(picture, "Best Time", UiPlace.At(UiAnchor.Bottom, ButtonWidth - 60, 40, 0, 6), best is null ? "" : RunTimeText.Time(best.TimeMs), size: 32, color: Gold);
         var stars = UiBuilder.Row(button, "Stars", UiPlace.At(UiAnchor.Bottom, ButtonWidth - 40, 80, 0, 22), spacing: 8);
         for (var s = 0; s < 3; s++)
         {

@@ -51,6 +51,7 @@ public sealed class InputBindings
         b.Keys[InputAction.Confirm] = [KeyboardKey.Enter, KeyboardKey.KpEnter];
         b.Keys[InputAction.Back] = [KeyboardKey.Backspace];
         b.Keys[InputAction.SteerScheme] = [KeyboardKey.C];
+        b.Keys[InputAction.Retry] = [KeyboardKey.Backspace];
         b.GamepadButtons[InputAction.Throttle] = [GamepadButton.RightFaceDown];
         b.GamepadButtons[InputAction.Brake] = [GamepadButton.LeftTrigger2, GamepadButton.RightFaceLeft];
         b.GamepadButtons[InputAction.SteerLeft] = [GamepadButton.LeftFaceLeft];
@@ -62,6 +63,7 @@ public sealed class InputBindings
         b.GamepadButtons[InputAction.Confirm] = [GamepadButton.RightFaceDown];
         b.GamepadButtons[InputAction.Back] = [GamepadButton.RightFaceRight];
         b.GamepadButtons[InputAction.SteerScheme] = [GamepadButton.LeftThumb];
+        b.GamepadButtons[InputAction.Retry] = [GamepadButton.RightThumb];
         b.UiKeys[UiAction.Up] = [KeyboardKey.Up];
         b.UiKeys[UiAction.Down] = [KeyboardKey.Down];
         b.UiKeys[UiAction.Left] = [KeyboardKey.Left];

@@ -16,4 +16,7 @@ public enum InputAction
 
     /// <summary>Switch the on-screen steering scheme (arrows, tilt, wheel left, wheel right).</summary>
     SteerScheme,
+
+    /// <summary>Start the level again from its start, at once (while driving or paused).</summary>
+    Retry,
 }

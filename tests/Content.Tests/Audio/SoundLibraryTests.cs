@@ -20,6 +20,7 @@ public sealed class SoundLibraryTests
         { "ExhaustPop", 0.1, 0.5 },
         { "ScoreChord", 0.3, 1.2 },
         { "GemsChord", 0.3, 1.2 },
+        { "SavePoint", 0.4, 1.0 },
         { "Music", 30.0, 60.0 },
     };
 

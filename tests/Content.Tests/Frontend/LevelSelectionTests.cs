@@ -7,6 +7,7 @@ using Skyramp.Engine.UI;
 using Skyramp.Game.Ads;
 using Skyramp.Game.Data;
 using Skyramp.Game.Frontend;
+using Skyramp.Game.Session;
 using static Skyramp.Content.Tests.Frontend.FrontStage;
 
 namespace Skyramp.Content.Tests.Frontend;
@@ -174,6 +175,20 @@ public sealed class LevelSelectionTests : IDisposable
     {
         Load(fixture, Constants.HOME);
         Tap(fixture, Menu + "/" + MainMenuPanel.Name + "/Buttons/Play");
+    }
+
+    [Fact]
+    public void AFinishedLevelShowsItsBestTimeUnderItsNumberAndADamagedOneNothing()
+    {
+        Prefs.SetInt(Constants.LEVELS_UNLOCKED, 3);
+        Prefs.SetString(BestTimes.Key(1), new RunRecord(83_450, []).ToStoreText());
+        Prefs.SetString(BestTimes.Key(2), "not a time");
+        OpenLevelList(theme: 1);
+        fixture.StepSeconds(0.8f);
+
+        Assert.Equal("1:23.45", Text(Content + "/Level 1/Picture/Best Time"));
+        Assert.Equal("", Text(Content + "/Level 2/Picture/Best Time"));
+        Assert.Equal("", Text(Content + "/Level 3/Picture/Best Time"));
     }
 
     private void OpenLevelList(int theme)

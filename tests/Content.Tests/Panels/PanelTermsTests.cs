@@ -23,7 +23,7 @@ public sealed class PanelTermsTests : IDisposable
         var terms = roots.SelectMany(r => r.GetComponentsInChildren<LocalizedText>(includeInactive: true)).Select(l => l.Term).ToHashSet();
         // Texts the components write themselves.
         terms.UnionWith([GameUIController.StageTerm, LevelRescue.CoinsTerm, LevelRescue.OutOfTimeTerm, LevelRescue.StuntFailedTerm,
-            DisplaySpeed.UnitTerm, AdLoadingScript.LoadingTerm, AdLoadingScript.FailedTerm]);
+            DisplaySpeed.UnitTerm, AdLoadingScript.LoadingTerm, AdLoadingScript.FailedTerm, DisplaySplit.SavePointTerm, LevelComplete.NewBestTerm, LevelComplete.BestTerm]);
         Assert.Contains("Paused", terms);
         Assert.Contains("Rate Text", terms);
 

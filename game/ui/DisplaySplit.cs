@@ -1,0 +1,61 @@
+using System.Globalization;
+using Skyramp.Engine.Audio;
+using Skyramp.Engine.Localisation;
+using Skyramp.Engine.Objects;
+using Skyramp.Engine.UI;
+using Skyramp.Game.Audio;
+using Skyramp.Game.Session;
+
+namespace Skyramp.Game.UI;
+
+/// <summary>
+/// The save-point moment on the driving screen: "Save point 3/7" with a chime and, when the level has a best
+/// run, the split against it ("-1.24" green, "+0.80" red), for a couple of seconds.
+/// </summary>
+public sealed class DisplaySplit : Component
+{
+    public const string SavePointTerm = "Save Point";
+    public const float ShowSeconds = 2.5f;
+
+    public SceneObject? banner;
+    public Text? savePointText;
+    public Text? splitText;
+    public AudioClip? chime;
+
+    protected override void OnEnabled()
+    {
+        GameManager.OnSavePointReached += Show;
+        GameManager.OnSessionRestarted += Hide;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameManager.OnSavePointReached -= Show;
+        GameManager.OnSessionRestarted -= Hide;
+    }
+
+    public void Show(SavePointPass pass)
+    {
+        if (savePointText.Exists())
+        {
+            savePointText.Value = LocalizationManager.GetTranslation(SavePointTerm, true) + " "
+                + pass.Number.ToString(CultureInfo.InvariantCulture) + "/" + pass.Total.ToString(CultureInfo.InvariantCulture);
+        }
+        if (splitText.Exists())
+        {
+            // The first finished run sets the times; until then a save point has nothing to be compared with.
+            splitText.SceneObject.SetActive(pass.SplitMs is not null);
+            if (pass.SplitMs is { } split)
+            {
+                splitText.Value = RunTimeText.Split(split);
+                splitText.Color = RunTimeText.SplitColor(split);
+            }
+        }
+        banner?.SetActive(true);
+        AudioController.Instance.PlayClip(chime);
+        CancelInvoke(nameof(Hide));
+        Invoke(nameof(Hide), ShowSeconds);
+    }
+
+    public void Hide() => banner?.SetActive(false);
+}
