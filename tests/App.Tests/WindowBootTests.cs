@@ -35,11 +35,11 @@ public sealed class WindowBootTests : IDisposable
 
         using var game = Start(TestPaths.DotnetHost(), Path.Combine(AppContext.BaseDirectory, "skyramp.dll"),
             "--data-dir", data, "--remote-config", remote, "--fps", "60", "--frames", "1500", "--screenshot", shot);
-        // Space a few times once the launch-ad check (5 s) has surely run, Enter for the start screen's button, then
-        // Esc for the update notice this early version gets; each key is held for a few frames, as a finger holds it.
+        // Space a few times once the launch-ad check (5 s) has surely run, then Enter for the start screen's button;
+        // each key is held for a few frames, as a finger holds it.
         using var keys = Start("bash", "-c",
             "W=$(xdotool search --sync --name Skyramp | head -1); sleep 7; xdotool windowfocus $W; " +
-            "for k in space space space Return Escape; do xdotool keydown $k; sleep 0.15; xdotool keyup $k; sleep 1; done");
+            "for k in space space space Return; do xdotool keydown $k; sleep 0.15; xdotool keyup $k; sleep 1; done");
         var output = game.StandardError.ReadToEndAsync();
         Assert.True(keys.WaitForExit(TimeoutMs), "the keys were not sent in time");
         if (!game.WaitForExit(TimeoutMs))
