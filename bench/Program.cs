@@ -36,6 +36,7 @@ switch (args.FirstOrDefault())
     case "frontend":
         FrontEndFrameBench.Run(Console.Out);
         LevelPicturesBench.Run(Console.Out);
+        LevelListFrameBench.Run(Console.Out);
         return 0;
     case "pictures":
         // pictures [FOLDER]: the level pictures' cost; with a folder, every level's picture in every theme kept there.

@@ -24,6 +24,10 @@ public sealed class LevelPictures : Component
     [NotCloned]
     private CancellationTokenSource? opening;
 
+    // The theme the buttons' pictures are in; -1 before any.
+    [NotCloned]
+    private int shownTheme = -1;
+
     /// <summary>The pictures under way for this opening: done once each is queued for the main thread.</summary>
     public Task Pending { get; private set; } = Task.CompletedTask;
 
@@ -49,6 +53,9 @@ public sealed class LevelPictures : Component
             return;
         }
         var theme = StaticDataHandler.Instance.SelectedTheme;
+        // Another theme's pictures would show until the new ones arrive; the same theme's stay meanwhile.
+        var stale = shownTheme != theme;
+        shownTheme = theme;
         var store = Cache;
         opening = new CancellationTokenSource();
         var token = opening.Token;
@@ -62,6 +69,10 @@ public sealed class LevelPictures : Component
                 continue;
             }
             var level = ++index;
+            if (stale)
+            {
+                button.HideTrackPicture();
+            }
             if (TrackLibrary.FileOf(levels[level - 1]) is { } file)
             {
                 work.Add(Task.Run(() => Make(store, button, level, file, theme, token)));

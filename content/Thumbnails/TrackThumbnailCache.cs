@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
+using Skyramp.Content.Caching;
 using Skyramp.Content.Skies;
 using Skyramp.Content.Tracks;
 using Skyramp.Engine.Diagnostics;
@@ -159,14 +160,10 @@ public sealed class TrackThumbnailCache(string folder)
         {
             return;
         }
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temporary, png);
-            // Whole files only: another launch reading at the same time sees the old file or the new one.
-            File.Move(temporary, path, overwrite: true);
-            RemoveOlderPictures(level, theme, path);
+            CacheFile.WriteWhole(path, png);
+            CacheFile.RemoveOthers(path, Prefix(level, theme));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -175,30 +172,6 @@ public sealed class TrackThumbnailCache(string folder)
                 writeFailed = true;
                 Log.Warn($"Level pictures cannot be kept in {Folder} ({e.Message}); they are drawn again at each launch.");
             }
-            TryDelete(temporary);
-        }
-    }
-
-    private void RemoveOlderPictures(int level, int theme, string current)
-    {
-        foreach (var old in Directory.GetFiles(Folder, Prefix(level, theme) + "*" + Extension))
-        {
-            if (!string.Equals(old, current, StringComparison.Ordinal) && Path.GetFileName(old).Length == Path.GetFileName(current).Length)
-            {
-                TryDelete(old);
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale picture costs disk space only; the name of the current recipe never matches it.
         }
     }
 }

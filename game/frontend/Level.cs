@@ -79,6 +79,16 @@ public sealed class Level : Component
         trackPicture.SceneObject.SetActive(true);
     }
 
+    /// <summary>Back to the plain frame, for a picture that no longer fits (the list opened in another theme).</summary>
+    public void HideTrackPicture()
+    {
+        if (trackPicture.Exists())
+        {
+            trackPicture.SceneObject.SetActive(false);
+            trackPicture.Sprite = null;
+        }
+    }
+
     /// <summary>Whether the button shows a track picture yet.</summary>
     public bool HasTrackPicture => trackPicture.Exists() && trackPicture.SceneObject.ActiveSelf && trackPicture.Sprite is not null;
 
