@@ -54,15 +54,19 @@ public static class LevelListFrameBench
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
+        var presenting = 0.0;
         for (var i = 0; i < Frames; i++)
         {
             runtime.Step(FrameTime);
+            presenting += window?.Renderer?.LastPresentSeconds ?? 0.0;
         }
         clock.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var where = opened is null ? "headless" : "window";
+        // Presenting is the display's wait (and, on software GL, the drawing itself); the rest is the frame's own work.
+        var own = clock.Elapsed.TotalMilliseconds - presenting * 1000.0;
         output.WriteLine(FormattableString.Invariant(
-            $"level list ({where}, {shown} pictures shown): {clock.Elapsed.TotalMilliseconds / Frames:F3} ms/frame, {bytes / (double)Frames:F1} bytes/frame allocated"));
+            $"level list ({where}, {shown} pictures shown): {own / Frames:F3} ms/frame of game and draw calls, {presenting * 1000.0 / Frames:F2} ms presenting, {bytes / (double)Frames:F1} bytes/frame allocated"));
         Directory.Delete(data, recursive: true);
     }
 

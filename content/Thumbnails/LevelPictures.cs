@@ -1,5 +1,6 @@
 using Skyramp.Content.Tracks;
 using Skyramp.Engine.Device;
+using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.UI.Drawing;
@@ -18,8 +19,13 @@ public sealed class LevelPictures : Component
     /// <summary>The list's content, whose <see cref="Level"/> buttons are in level order.</summary>
     public SceneObject? levelListContent;
 
-    // One cache per data folder for the run, so a picture read once is handed back from memory afterwards.
+    // One cache for the data folder and the theme last shown, so a picture read once is handed back from memory
+    // when the list opens again; another theme starts a new one, so memory holds one theme's pictures at most.
     private static TrackThumbnailCache? cache;
+    private static int cacheTheme = -1;
+
+    // Anything but the cache's own failures (say, the drawing library missing) is logged once, not per level.
+    private static volatile bool failureLogged;
 
     [NotCloned]
     private CancellationTokenSource? opening;
@@ -31,17 +37,16 @@ public sealed class LevelPictures : Component
     /// <summary>The pictures under way for this opening: done once each is queued for the main thread.</summary>
     public Task Pending { get; private set; } = Task.CompletedTask;
 
-    public static TrackThumbnailCache Cache
+    /// <summary>The cache for pictures in the theme numbered <paramref name="theme"/>, kept while that theme is shown.</summary>
+    public static TrackThumbnailCache CacheFor(int theme)
     {
-        get
+        var folder = Path.Combine(DataFolder.Path, TrackThumbnailCache.FolderName);
+        if (cache is null || cache.Folder != folder || cacheTheme != theme)
         {
-            var folder = Path.Combine(DataFolder.Path, TrackThumbnailCache.FolderName);
-            if (cache is null || cache.Folder != folder)
-            {
-                cache = new TrackThumbnailCache(folder);
-            }
-            return cache;
+            cache = new TrackThumbnailCache(folder);
+            cacheTheme = theme;
         }
+        return cache;
     }
 
     protected override void OnEnabled()
@@ -56,7 +61,7 @@ public sealed class LevelPictures : Component
         // Another theme's pictures would show until the new ones arrive; the same theme's stay meanwhile.
         var stale = shownTheme != theme;
         shownTheme = theme;
-        var store = Cache;
+        var store = CacheFor(theme);
         opening = new CancellationTokenSource();
         var token = opening.Token;
         var work = new List<Task>();
@@ -85,7 +90,22 @@ public sealed class LevelPictures : Component
 
     private static void Make(TrackThumbnailCache store, Level button, int level, string file, int theme, CancellationToken token)
     {
-        if (token.IsCancellationRequested || store.GetOrMake(level, file, theme) is not { } picture)
+        TrackPicture? picture;
+        try
+        {
+            picture = token.IsCancellationRequested ? null : store.GetOrMake(level, file, theme);
+        }
+        catch (Exception e)
+        {
+            // A worker's exception would go unseen; the button keeps its plain frame either way.
+            if (!failureLogged)
+            {
+                failureLogged = true;
+                Log.Error($"Level pictures cannot be made ({e.GetType().Name}: {e.Message}); the buttons show their numbers only.");
+            }
+            return;
+        }
+        if (picture is null)
         {
             return;
         }
