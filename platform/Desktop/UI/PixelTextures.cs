@@ -10,21 +10,29 @@ namespace Skyramp.Desktop.UI;
 /// <summary>
 /// The GPU copies of pixel sprites: each picture is uploaded the first frame it is drawn and kept while it is
 /// drawn; one left undrawn for a while (a closed list, a replaced picture) is unloaded, so making new pictures
-/// never piles up textures.
+/// never piles up textures. A few are uploaded a frame at most, so a list of fifty pictures opening does not
+/// stall one frame; the rest show a frame or two later.
 /// </summary>
 internal sealed class PixelTextures : IDisposable
 {
     private const int SweepEveryFrames = 120;
     private const int KeepUndrawnFrames = 600;
+    private const int UploadsPerFrame = 3;
 
     private readonly Dictionary<SpritePixels, (Texture2D Texture, long LastDrawn)> textures = new(ReferenceEqualityComparer.Instance);
     private long frame;
+    private int uploads;
 
     /// <summary>Draws the picture stretched over the box, turned clockwise about its centre.</summary>
     public void Draw(SpritePixels pixels, System.Drawing.RectangleF box, Vector2 centre, float rotation, RlColor tint)
     {
         if (!textures.TryGetValue(pixels, out var entry))
         {
+            if (uploads >= UploadsPerFrame)
+            {
+                return;
+            }
+            uploads++;
             entry = (Upload(pixels), frame);
         }
         textures[pixels] = entry with { LastDrawn = frame };
@@ -42,6 +50,7 @@ internal sealed class PixelTextures : IDisposable
     public void EndFrame()
     {
         frame++;
+        uploads = 0;
         if (frame % SweepEveryFrames != 0)
         {
             return;
