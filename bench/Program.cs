@@ -40,6 +40,12 @@ switch (args.FirstOrDefault())
         return 0;
     case "frontend":
         FrontEndFrameBench.Run(Console.Out);
+        LevelPicturesBench.Run(Console.Out);
+        LevelListFrameBench.Run(Console.Out);
+        return 0;
+    case "pictures":
+        // pictures [FOLDER]: the level pictures' cost; with a folder, every level's picture in every theme kept there.
+        LevelPicturesBench.Run(Console.Out, args.Length > 1 ? args[1] : null);
         return 0;
     case "controls":
         DrivingControlsBench.Run(Console.Out);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
+using Skyramp.Content.Caching;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Diagnostics;
 
@@ -93,10 +94,8 @@ public sealed class SoundCache(string folder)
         {
             return;
         }
-        var temporary = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
             var bytes = new byte[HeaderSize + clip.Samples.Length * 2L];
             Magic.CopyTo(bytes, 0);
             var header = bytes.AsSpan(Magic.Length);
@@ -109,10 +108,8 @@ public sealed class SoundCache(string folder)
             {
                 BinaryPrimitives.WriteInt16LittleEndian(body[(2 * i)..], clip.Samples[i]);
             }
-            File.WriteAllBytes(temporary, bytes);
-            // Whole files only: another launch reading at the same time sees the old file or the new one.
-            File.Move(temporary, path, overwrite: true);
-            RemoveOlderRecipes(name, path);
+            CacheFile.WriteWhole(path, bytes);
+            CacheFile.RemoveOthers(path, name + "-");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -121,30 +118,6 @@ public sealed class SoundCache(string folder)
                 writeFailed = true;
                 Log.Warn($"Sounds cannot be cached in {Folder} ({e.Message}); they are made again at each launch.");
             }
-            TryDelete(temporary);
-        }
-    }
-
-    private void RemoveOlderRecipes(string name, string current)
-    {
-        foreach (var old in Directory.GetFiles(Folder, $"{name}-*{Extension}"))
-        {
-            if (!string.Equals(old, current, StringComparison.Ordinal) && Path.GetFileName(old).Length == Path.GetFileName(current).Length)
-            {
-                TryDelete(old);
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale file costs disk space only; the name of the current recipe never matches it.
         }
     }
 }

@@ -117,6 +117,10 @@ public static class TrackLibrary
     public static Task Prefetch(LevelInfo entry) =>
         LevelTracks.TryGetValue(entry, out var track) ? LayoutTask(track) : Task.CompletedTask;
 
+    /// <summary>The file the entry's track was read from; null for a track that came from no file of the folder.</summary>
+    public static string? FileOf(LevelInfo entry) =>
+        LevelTracks.TryGetValue(entry, out var track) ? Parsed.FirstOrDefault(p => ReferenceEquals(p.Value.Track, track)).Key : null;
+
     /// <summary>The track's layout: the prefetched one, or made now. A layout no driver could finish throws.</summary>
     public static TrackLayout LayoutOf(TrackDefinition track) => LayoutTask(track).GetAwaiter().GetResult();
 

@@ -10,7 +10,11 @@ using Skyramp.Game.Remote;
 
 namespace Skyramp.Game.Frontend;
 
-/// <summary>One level button of the level list: its two-digit number, a lock, up to three stars, and a pulse on the newest open level.</summary>
+/// <summary>
+/// One level button of the level list: a picture of its track, its two-digit number, a lock, up to three stars,
+/// and a pulse on the newest open level. The picture is made off the main thread and arrives later; until then
+/// the frame shows its plain card under the number.
+/// </summary>
 public sealed class Level : Component
 {
     public int thisLevel = 1;
@@ -18,6 +22,9 @@ public sealed class Level : Component
     public bool canAnimate;
     public Text? levelNo;
     public SceneObject? levelImage;
+
+    /// <summary>The track picture inside <see cref="levelImage"/>, hidden until a picture arrives.</summary>
+    public Image? trackPicture;
     public SceneObject? lockImage;
     public VectorSprite? fullStar;
     public VectorSprite? emptyStar;
@@ -60,6 +67,30 @@ public sealed class Level : Component
             Transform.LocalScale = Vector3.One;
         }
     }
+
+    /// <summary>Shows the picture of this level's track in the button's frame.</summary>
+    public void ShowTrackPicture(VectorSprite picture)
+    {
+        if (!trackPicture.Exists())
+        {
+            return;
+        }
+        trackPicture.Sprite = picture;
+        trackPicture.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Back to the plain frame, for a picture that no longer fits (the list opened in another theme).</summary>
+    public void HideTrackPicture()
+    {
+        if (trackPicture.Exists())
+        {
+            trackPicture.SceneObject.SetActive(false);
+            trackPicture.Sprite = null;
+        }
+    }
+
+    /// <summary>Whether the button shows a track picture yet.</summary>
+    public bool HasTrackPicture => trackPicture.Exists() && trackPicture.SceneObject.ActiveSelf && trackPicture.Sprite is not null;
 
     public void OnClick()
     {

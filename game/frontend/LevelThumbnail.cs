@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine.Content;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
+using Skyramp.Engine.UI.Drawing;
 using Skyramp.Game.Data;
 using Skyramp.Game.Remote;
 using Skyramp.Services.Pictures;
@@ -101,7 +102,11 @@ public sealed class LevelThumbnail : Component
         Picture = result.Picture;
         if (pictureFrame.Exists())
         {
-            pictureFrame.Sprite = PictureSprite.FromPicture(SceneObject.Name, result.Picture!);
+            var picture = result.Picture!;
+            pictureFrame.Sprite = new VectorSprite(SceneObject.Name, [], picture.Width / (float)picture.Height)
+            {
+                Pixels = new SpritePixels(picture.Width, picture.Height, picture.Rgba),
+            };
         }
         LoadingObj?.SetActive(false);
     }

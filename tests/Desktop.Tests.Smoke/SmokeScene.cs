@@ -19,6 +19,12 @@ public sealed class SmokeScene : IUiDrawSource
     private readonly UiDrawList list = new();
     private readonly VectorSprite star = new("star", [new VectorShape(VectorShapeKind.Polygon, StarPoints(), Color.White)]);
 
+    // A picture of four pixels, red and blue over green and white, stretched over a box: shows which way up it lands.
+    private readonly VectorSprite quarters = new("quarters", [], 2f)
+    {
+        Pixels = new SpritePixels(2, 2, [255, 0, 0, 255, 0, 0, 255, 255, 0, 255, 0, 255, 255, 255, 255, 255]),
+    };
+
     public static void Build()
     {
         RenderSettings.Reset();
@@ -113,6 +119,7 @@ public sealed class SmokeScene : IUiDrawSource
             Fill = FillMethod.Radial360,
             FillAmount = 0.6f,
         });
+        list.Add(new UiDrawCommand { Kind = UiDrawKind.Sprite, Rect = new RectangleF(20, 140, 200, 100), Sprite = quarters, Color = Color.White });
         list.Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Rect,

@@ -1,3 +1,4 @@
+using Skyramp.Content.Thumbnails;
 using Skyramp.Engine.Animation;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
@@ -11,8 +12,9 @@ using static Skyramp.Content.Panels.PanelLook;
 namespace Skyramp.Content.Panels.Frontend;
 
 /// <summary>
-/// The level list: a sideways scrolling row with one button per catalogue level (number, lock, three stars),
-/// the progress counter, Back, and the inactive thumbnail template the list clones after every ten levels.
+/// The level list: a sideways scrolling row with one button per catalogue level (its track's picture, number,
+/// lock, three stars), the progress counter, Back, and the inactive thumbnail template the list clones after
+/// every ten levels.
 /// </summary>
 public static class LevelListPanel
 {
@@ -21,10 +23,15 @@ public static class LevelListPanel
     public const float ButtonHeight = 320f;
     public const float Spacing = 36f;
 
+    /// <summary>The track picture's frame: the pictures' 16:9 across the button.</summary>
+    public const float PictureWidth = ButtonWidth - 40f;
+    public const float PictureHeight = PictureWidth * 9f / 16f;
+
     public static UiPanel Build(Component parent, MenuUIController menu, int levelCount)
     {
         var panel = UiBuilder.Panel(parent, Name, UiPlace.Fill());
         var selection = panel.SceneObject.AddComponent<LevelSelection>();
+        var pictures = panel.SceneObject.AddComponent<LevelPictures>();
         UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Level", size: TitleSize);
         var counter = UiBuilder.Image(panel, "Progress", UiPlace.At(UiAnchor.TopLeft, 300, 100, 60, -60), Calm, cornerRadius: 50);
         var info = UiBuilder.Label(counter, "Count", UiPlace.Fill(12), "", size: 48);
@@ -60,6 +67,7 @@ public static class LevelListPanel
         selection.backBtn = back;
         selection.scroll = scroll.SceneObject;
         selection.levelListContent = content.SceneObject;
+        pictures.levelListContent = content.SceneObject;
         selection.levelInfoText = info;
         selection.levelAdTemplate = template;
         scroll.SceneObject.SetActive(false);
@@ -75,15 +83,18 @@ public static class LevelListPanel
         var button = UiBuilder.Button(content, "Level " + number, UiPlace.Sized(ButtonWidth, ButtonHeight), color: Calm, cornerRadius: 40);
         var level = button.SceneObject.AddComponent<Level>();
         button.OnClick.AddListener(level.OnClick);
-        var picture = UiBuilder.Image(button, "Picture", UiPlace.At(UiAnchor.Top, ButtonWidth - 40, 180, 0, -20), Card, cornerRadius: 28);
-        var numberLabel = UiBuilder.Label(picture, "Number", UiPlace.Fill(10), Level.TwoDigits(number), size: 110);
-        // The best time sits under the number once the level has been finished.
+        var picture = UiBuilder.Image(button, "Picture", UiPlace.At(UiAnchor.Top, PictureWidth, PictureHeight, 0, -18), Card, cornerRadius: 14);
+        var track = UiBuilder.Image(picture, "Track", UiPlace.Fill(), Engine.Mathematics.Color.White);
+        track.SceneObject.SetActive(false);
+        // The number sits under the picture with a free line below it for one more line of text.
+        var numberLabel = UiBuilder.Label(button, "Number", UiPlace.At(UiAnchor.Top, ButtonWidth - 40, 62, 0, -18 - PictureHeight - 4), Level.TwoDigits(number), size: 58);
+        // The best time takes that line once the level has been finished.
         var best = BestTimes.Load(number);
-        UiBuilder.Label(picture, "Best Time", UiPlace.At(UiAnchor.Bottom, ButtonWidth - 60, 40, 0, 6), best is null ? "" : RunTimeText.Time(best.TimeMs), size: 32, color: Gold);
-        var stars = UiBuilder.Row(button, "Stars", UiPlace.At(UiAnchor.Bottom, ButtonWidth - 40, 80, 0, 22), spacing: 8);
+        UiBuilder.Label(button, "Best Time", UiPlace.At(UiAnchor.Top, ButtonWidth - 60, 34, 0, -18 - PictureHeight - 4 - 62), best is null ? "" : RunTimeText.Time(best.TimeMs), size: 30, color: Gold);
+        var stars = UiBuilder.Row(button, "Stars", UiPlace.At(UiAnchor.Bottom, ButtonWidth - 40, 64, 0, 16), spacing: 8);
         for (var s = 0; s < 3; s++)
         {
-            level.stars.Add(UiBuilder.Icon(stars, "Star " + (s + 1), UiPlace.Sized(70, 70), "StarEmpty"));
+            level.stars.Add(UiBuilder.Icon(stars, "Star " + (s + 1), UiPlace.Sized(58, 58), "StarEmpty"));
         }
         var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), Dim, cornerRadius: 40, blocksPointer: true);
         UiBuilder.Icon(lockOverlay, "Icon", UiPlace.Center(120, 120, 0, 30), "Lock");
@@ -95,6 +106,7 @@ public static class LevelListPanel
         });
         level.levelNo = numberLabel;
         level.levelImage = picture.SceneObject;
+        level.trackPicture = track;
         level.lockImage = lockOverlay.SceneObject;
         level.fullStar = SpriteLibrary.Get("StarFull");
         level.emptyStar = SpriteLibrary.Get("StarEmpty");

@@ -25,6 +25,7 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
     private readonly RectangleF[] clips = new RectangleF[32];
     private Vector2[] scratch = new Vector2[64];
     private readonly Vector2[] fan = new Vector2[RadialFill.MaxPoints];
+    private readonly PixelTextures pictures = new();
     private int clipDepth;
     private bool warnedUnbalanced;
     private RenderTexture2D offscreen;
@@ -65,6 +66,7 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
             Log.Warn($"The UI draw list left {clipDepth} clip(s) open; they were closed at the end of the frame.");
         }
         Reset();
+        pictures.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -82,6 +84,7 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
 
     public void Dispose()
     {
+        pictures.Dispose();
         if (offscreen.Id != 0)
         {
             Raylib.UnloadRenderTexture(offscreen);
@@ -236,7 +239,14 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
             return;
         }
         var clipped = BeginFillClip(box, c.Fill, c.FillAmount, c.FillOrigin);
-        DrawShapes(sprite, box, centre, c.Rotation, c.Color);
+        if (sprite.Pixels is { } pixels)
+        {
+            pictures.Draw(pixels, box, centre, c.Rotation, c.Color.ToRaylib());
+        }
+        else
+        {
+            DrawShapes(sprite, box, centre, c.Rotation, c.Color);
+        }
         if (clipped)
         {
             PopClip();

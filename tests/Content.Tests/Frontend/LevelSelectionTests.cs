@@ -186,9 +186,9 @@ public sealed class LevelSelectionTests : IDisposable
         OpenLevelList(theme: 1);
         fixture.StepSeconds(0.8f);
 
-        Assert.Equal("1:23.45", Text(Content + "/Level 1/Picture/Best Time"));
-        Assert.Equal("", Text(Content + "/Level 2/Picture/Best Time"));
-        Assert.Equal("", Text(Content + "/Level 3/Picture/Best Time"));
+        Assert.Equal("1:23.45", Text(Content + "/Level 1/Best Time"));
+        Assert.Equal("", Text(Content + "/Level 2/Best Time"));
+        Assert.Equal("", Text(Content + "/Level 3/Best Time"));
     }
 
     private void OpenLevelList(int theme)

@@ -18,7 +18,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void TheWindowDrawsTheLitSceneTheLabelAndTheIcon()
+    public void TheWindowDrawsTheLitSceneTheLabelTheIconAndAPicture()
     {
         Skip.IfNot(DesktopHost.HasDisplay(), "no display (DISPLAY/WAYLAND_DISPLAY unset): run the tests under xvfb-run -a -s \"-screen 0 1280x720x24\"");
         var shot = Path.Combine(folder, "smoke.png");
@@ -37,6 +37,12 @@ public sealed class WindowSmokeTests : IDisposable
         // The star icon at the top right, tinted yellow.
         var star = Average(image, 1190, 95, 4);
         Assert.True(star.R > 0.85f && star.G > 0.7f && star.B < 0.3f, $"the star icon should be yellow, was {star}");
+
+        // The picture of four pixels, the right way up: red and blue on top, green and white below.
+        var quarters = new[] { Average(image, 60, 165, 6), Average(image, 180, 165, 6), Average(image, 60, 215, 6), Average(image, 180, 215, 6) };
+        Assert.True(quarters[0].R > 0.8f && quarters[0].B < 0.2f && quarters[1].B > 0.8f && quarters[1].R < 0.2f
+            && quarters[2].G > 0.8f && quarters[2].R < 0.2f && quarters[3].R > 0.8f && quarters[3].G > 0.8f && quarters[3].B > 0.8f,
+            $"the picture should show red, blue, green and white quarters, was {string.Join(", ", quarters)}");
 
         // The label: white glyphs on the dark panel.
         var panel = Region(image, 40, 40, 420, 50);
