@@ -1,5 +1,6 @@
 using Skyramp.App.CommandLine;
 using Skyramp.Content.Scenes;
+using Skyramp.Content.Skies;
 using Skyramp.Engine.Content;
 using Skyramp.Game.Data;
 using Skyramp.Vehicle;
@@ -39,8 +40,8 @@ public static class LaunchPlan
             var index = FindTheme(catalogue, theme);
             if (index < 0)
             {
-                var names = string.Join(", ", catalogue.themes.Select(t => t.name.ToLowerInvariant()));
-                return $"There is no theme '{theme}'; choose 0 to {catalogue.themes.Length - 1} or one of: {names}.";
+                var names = string.Join(", ", catalogue.themes.Skip(ThemeSkies.First).Select(t => t.name.ToLowerInvariant()));
+                return $"There is no theme '{theme}'; choose {ThemeSkies.First} to {catalogue.themes.Length - 1} or one of: {names}.";
             }
             data.SelectedTheme = index;
         }
@@ -56,9 +57,9 @@ public static class LaunchPlan
     {
         if (int.TryParse(theme, out var index))
         {
-            return index >= 0 && index < catalogue.themes.Length ? index : -1;
+            return index >= ThemeSkies.First && index < catalogue.themes.Length ? index : -1;
         }
-        for (var i = 0; i < catalogue.themes.Length; i++)
+        for (var i = ThemeSkies.First; i < catalogue.themes.Length; i++)
         {
             if (string.Equals(catalogue.themes[i].name, theme, StringComparison.OrdinalIgnoreCase))
             {

@@ -19,7 +19,7 @@ public static class GameCommandLine
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in the named scene instead of the boot scene." };
     private static readonly Option<bool> Offline = new("--offline") { Description = "Behave as if there were no network." };
     private static readonly Option<int?> Level = new("--level") { Description = "Play level N (counted from 1)." };
-    private static readonly Option<string?> Theme = new("--theme") { Description = "Theme by index (0-3) or name: desert, arctic, neon night, jungle." };
+    private static readonly Option<string?> Theme = new("--theme") { Description = "Theme by number (1-4, as the theme cards show them) or name: desert, arctic, neon night, jungle." };
     private static readonly Option<int?> Car = new("--car") { Description = "Drive car K (0-5)." };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The bot drives; with --headless it prints the result and exits (0 only when the level is completed)." };
     private static readonly Option<string?> RemoteConfig = new("--remote-config") { Description = "Where remote values come from: an http(s) address, a file:// address or a file path (none: the defaults apply)." };

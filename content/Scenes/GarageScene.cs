@@ -24,7 +24,7 @@ public static class GarageScene
         new SceneObject(nameof(EventSystem)).AddComponent<EventSystem>();
         var catalogue = GamePlaySettingsManager.Instance.GetGamePlaySettings();
         var themes = catalogue?.themes ?? [];
-        var themeIndex = Math.Clamp(StaticDataHandler.Instance.SelectedTheme - 1, 0, Math.Max(0, themes.Length - 1));
+        var themeIndex = Math.Clamp(StaticDataHandler.Instance.SelectedTheme, 0, Math.Max(0, themes.Length - 1));
         if (themes.Length > 0 && themes[themeIndex].theme is { } sky)
         {
             RenderSettings.Skybox = sky;

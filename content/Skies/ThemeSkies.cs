@@ -8,7 +8,20 @@ namespace Skyramp.Content.Skies;
 /// <summary>The four environment themes: each a sky (and through it the fog) and a name.</summary>
 public static class ThemeSkies
 {
-    public static Themes[] All() =>
+    /// <summary>The number of the first theme: the theme cards number themes from 1.</summary>
+    public const int First = 1;
+
+    /// <summary>
+    /// The catalogue's themes. The game looks the selected theme's number up directly, and the cards number
+    /// them from 1, so slot 0 repeats the first theme (a stored 0 still gets a sky) and the cards show slots 1 to 4.
+    /// </summary>
+    public static Themes[] All()
+    {
+        var looks = Looks();
+        return [looks[0], .. looks];
+    }
+
+    private static Themes[] Looks() =>
     [
         Theme("Desert", new SkyboxMaterial
         {

@@ -94,16 +94,9 @@ public sealed class TrackThumbnailCache(string folder)
     /// <summary>The sky of the theme whose palette the track takes (an unknown number falls back with it).</summary>
     private static SkyboxMaterial Sky(int theme)
     {
-        var palette = TrackPalette.For(theme);
         var skies = ThemeSkies.All();
-        for (var i = 0; i < skies.Length && i < TrackPalette.All.Count; i++)
-        {
-            if (ReferenceEquals(TrackPalette.All[i], palette) && skies[i].theme is { } sky)
-            {
-                return sky;
-            }
-        }
-        return new SkyboxMaterial();
+        var index = theme >= 0 && theme < skies.Length ? theme : ThemeSkies.First;
+        return skies[index].theme ?? new SkyboxMaterial();
     }
 
     private static SpritePixels? TryRead(string path)

@@ -109,9 +109,9 @@ public sealed record TrackPalette(
         FogDensity = 0.003f,
     };
 
-    /// <summary>The four themes in the order the game numbers them.</summary>
+    /// <summary>The four themes in the order the game numbers them, from 1.</summary>
     public static readonly IReadOnlyList<TrackPalette> All = [Desert, Arctic, NeonNight, Jungle];
 
-    /// <summary>The palette of the theme with this number; an unknown one is the arctic, the game's first choice.</summary>
-    public static TrackPalette For(int theme) => theme >= 0 && theme < All.Count ? All[theme] : Arctic;
+    /// <summary>The palette of the theme with this number (1 is the desert); 0 or an unknown number is the first theme, as the sky is.</summary>
+    public static TrackPalette For(int theme) => theme >= 1 && theme <= All.Count ? All[theme - 1] : All[0];
 }

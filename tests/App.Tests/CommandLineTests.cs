@@ -40,7 +40,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--level", "99")]
     [InlineData("--car", "6")]
     [InlineData("--theme", "volcano")]
-    [InlineData("--theme", "4")]
+    [InlineData("--theme", "5")]
+    [InlineData("--theme", "0")]
     public void SelectionsOutsideTheCatalogueAreRefused(string option, string value) =>
         Assert.Equal(2, Run("--headless", "--frames", "1", "--data-dir", dataDir, option, value));
 

@@ -1,3 +1,4 @@
+using Skyramp.Content.Skies;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
@@ -18,11 +19,12 @@ public static class ThemePanel
         var manager = panel.SceneObject.AddComponent<ThemeManager>();
         UiBuilder.TermLabel(panel, "Title", UiPlace.At(UiAnchor.Top, 1200, 140, 0, -50), "Select Theme", size: TitleSize);
         var row = UiBuilder.Row(panel, "Themes", UiPlace.Center(1800, 560, 0, -20), spacing: 40);
-        var buttons = new SceneObject[themes.Length];
+        // A card for each theme from the first number on; the catalogue's slot 0 only stands in for a stored 0.
+        var buttons = new SceneObject[Math.Max(0, themes.Length - ThemeSkies.First)];
         Button? first = null;
-        for (var i = 0; i < themes.Length; i++)
+        for (var i = ThemeSkies.First; i < themes.Length; i++)
         {
-            var theme = i + 1;
+            var theme = i;
             var sky = themes[i].theme;
             var button = UiBuilder.Button(row, "Theme " + theme, UiPlace.Sized(400, 540), () => manager.OnThemeSelect(theme),
                 color: sky?.Horizon ?? Calm, cornerRadius: 36);
@@ -34,10 +36,10 @@ public static class ThemePanel
             var lockOverlay = UiBuilder.Image(button, "Lock", UiPlace.Fill(), Dim, cornerRadius: 36, blocksPointer: true);
             UiBuilder.Icon(lockOverlay, "Icon", UiPlace.Center(160, 160, 0, 40), "Lock");
             // The first theme is always open.
-            lockOverlay.SceneObject.SetActive(i > 0);
+            lockOverlay.SceneObject.SetActive(i > ThemeSkies.First);
             var nameBand = UiBuilder.Image(button, "Name", UiPlace.At(UiAnchor.Bottom, 400, 130), Card, cornerRadius: 36);
             UiBuilder.TermLabel(nameBand, "Label", UiPlace.Fill(16), themes[i].name, size: 52, bestFit: true);
-            buttons[i] = button.SceneObject;
+            buttons[i - ThemeSkies.First] = button.SceneObject;
         }
         var back = UiBuilder.Button(panel, "Back", UiPlace.At(UiAnchor.BottomLeft, 280, 110, 50, 50), menu.OnClickThemeBack, icon: "ArrowLeft", term: "Back");
         manager.themes = buttons;

@@ -5,7 +5,7 @@ namespace Skyramp.Content.Tests.Thumbnails;
 
 public sealed class TrackThumbnailCacheTests : IDisposable
 {
-    private const int Arctic = 1;
+    private const int Arctic = 2;
     private const string Track = "name Picture\ntime 200\nstraight 150\nsavepoint\nstraight 40\nsavepoint\ncurve left 90 radius 40\n" +
         "savepoint\nstraight 40\nsavepoint\nstraight 60\nramp up 10 length 20\ngap 12 drop 2\nstraight 60\nsavepoint\nstraight 40\nsavepoint\nstraight 40\nfinish\n";
 
@@ -45,7 +45,7 @@ public sealed class TrackThumbnailCacheTests : IDisposable
     {
         var cache = new TrackThumbnailCache(Folder);
         var before = cache.GetOrMake(7, TrackFile, Arctic)!;
-        var otherTheme = cache.GetOrMake(7, TrackFile, theme: 2)!;
+        var otherTheme = cache.GetOrMake(7, TrackFile, theme: 3)!;
         var otherLevel = cache.GetOrMake(8, TrackFile, Arctic)!;
 
         File.WriteAllText(TrackFile, Track.Replace("curve left 90", "curve right 90", StringComparison.Ordinal));
