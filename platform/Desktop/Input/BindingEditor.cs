@@ -97,14 +97,20 @@ public sealed class BindingEditor : IBindingEditor
         }
     }
 
-    /// <summary>The player's name for a key: raylib's name with its words apart ("LeftShift" reads "Left Shift").</summary>
-    public static string KeyName(KeyboardKey key) => key switch
+    /// <summary>The player's name for a key, short enough for its button: "L Shift", "Num 0", "Page Down".</summary>
+    public static string KeyName(KeyboardKey key)
     {
-        KeyboardKey.Escape => "Esc",
-        KeyboardKey.Enter => "Enter",
-        KeyboardKey.KpEnter => "Keypad Enter",
-        _ => SpaceWords(key.ToString().Replace("Kp", "Keypad ", StringComparison.Ordinal)),
-    };
+        var name = key.ToString();
+        return key switch
+        {
+            KeyboardKey.Escape => "Esc",
+            KeyboardKey.Left or KeyboardKey.Right => name,
+            _ when name.StartsWith("Left", StringComparison.Ordinal) => "L " + SpaceWords(name[4..]),
+            _ when name.StartsWith("Right", StringComparison.Ordinal) => "R " + SpaceWords(name[5..]),
+            _ when name.StartsWith("Kp", StringComparison.Ordinal) => "Num " + SpaceWords(name[2..]),
+            _ => SpaceWords(name),
+        };
+    }
 
     /// <summary>The player's name for a pad button, as the common pad layout prints them.</summary>
     public static string ButtonName(GamepadButton button) => button switch
