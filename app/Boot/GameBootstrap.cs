@@ -195,6 +195,7 @@ public static class GameBootstrap
             Log.Error(error);
             return null;
         }
+        AccessibilityPrefs.ApplyTextSize();
         var scene = options.Scene ?? (SceneManager.IsRegistered("Boot") ? "Boot" : Constants.GAME_SCENE);
         if (!SceneManager.IsRegistered(scene))
         {
