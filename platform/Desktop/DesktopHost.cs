@@ -263,6 +263,7 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         // Allocation is counted once the level has loaded and settled, where a frame should allocate nothing.
         long allocatedAtSteady = -1;
         bool focused = Raylib.IsWindowFocused();
+        var runStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -323,8 +324,9 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         }
         if (frames > 0)
         {
+            var wall = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
             Log.Info(FormattableString.Invariant(
-                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting"));
+                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting, {frames / wall:F1} frames a second"));
             if (allocatedAtSteady >= 0 && frames > SteadyFrames)
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady) / (double)(frames - SteadyFrames);
