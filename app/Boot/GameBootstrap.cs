@@ -151,7 +151,7 @@ public static class GameBootstrap
     /// The window as the player stored it, with whatever the command line asked for winning for this run (and
     /// pinned, so the settings page leaves it alone until the next start).
     /// </summary>
-    internal static DesktopOptions WindowOptions(GameOptions options, DisplaySettings stored)
+    public static DesktopOptions WindowOptions(GameOptions options, DisplaySettings stored)
     {
         var pinned = DisplayPin.None;
         pinned |= options.SizeGiven ? DisplayPin.Size : 0;

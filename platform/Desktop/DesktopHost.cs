@@ -326,7 +326,7 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         {
             var wall = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
             Log.Info(FormattableString.Invariant(
-                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting, {frames / wall:F1} frames a second"));
+                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting, {frames / wall:F1} frames a second, {renderer.LastVisibleRenderers} renderers in the last frame"));
             if (allocatedAtSteady >= 0 && frames > SteadyFrames)
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady) / (double)(frames - SteadyFrames);
