@@ -174,7 +174,7 @@ public static class GameBootstrap
         };
     }
 
-    /// <summary>What the content draws follows the preset: shadows and particles at once, scenery from the next level built.</summary>
+    /// <summary>What the content draws follows the preset: shadows and particles from the next frame, scenery from the next level built.</summary>
     private static void UseGraphics(GraphicsSettings graphics)
     {
         CarEffects.Shadows = graphics.Shadows;
