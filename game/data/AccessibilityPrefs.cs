@@ -36,35 +36,35 @@ public static class AccessibilityPrefs
     /// <summary>No camera shake, no widening of the view with nitro, no flashing.</summary>
     public static bool ReducedMotion
     {
-        get => Prefs.GetInt(ReducedMotionKey, 0) == 1;
-        set => Prefs.SetInt(ReducedMotionKey, value ? 1 : 0);
+        get => IsOn(ReducedMotionKey);
+        set => SetOn(ReducedMotionKey, value);
     }
 
     /// <summary>Pick-ups and boosters in colours told apart with any colour vision, each with a symbol of its own.</summary>
     public static bool ColourBlindPalette
     {
-        get => Prefs.GetInt(ColourBlindPaletteKey, 0) == 1;
-        set => Prefs.SetInt(ColourBlindPaletteKey, value ? 1 : 0);
+        get => IsOn(ColourBlindPaletteKey);
+        set => SetOn(ColourBlindPaletteKey, value);
     }
 
     /// <summary>With no steer held, the car is eased back toward the middle of the road.</summary>
     public static bool SteeringAssist
     {
-        get => Prefs.GetInt(SteeringAssistKey, 0) == 1;
-        set => Prefs.SetInt(SteeringAssistKey, value ? 1 : 0);
+        get => IsOn(SteeringAssistKey);
+        set => SetOn(SteeringAssistKey, value);
     }
 
     /// <summary>The gas is held for the player unless the brake is.</summary>
     public static bool AutoGas
     {
-        get => Prefs.GetInt(AutoGasKey, 0) == 1;
-        set => Prefs.SetInt(AutoGasKey, value ? 1 : 0);
+        get => IsOn(AutoGasKey);
+        set => SetOn(AutoGasKey, value);
     }
 
     public static bool GhostEnabled
     {
         get => Prefs.GetInt(GhostEnabledKey, 1) != 0;
-        set => Prefs.SetInt(GhostEnabledKey, value ? 1 : 0);
+        set => SetOn(GhostEnabledKey, value);
     }
 
     /// <summary>Puts the stored text size on the running UI.</summary>
@@ -75,9 +75,14 @@ public static class AccessibilityPrefs
     {
         foreach (var key in (ReadOnlySpan<string>)[ReducedMotionKey, ColourBlindPaletteKey, SteeringAssistKey, AutoGasKey])
         {
-            Prefs.SetInt(key, 0);
+            SetOn(key, false);
         }
         GhostEnabled = true;
         TextSize = 0;
     }
+
+    /// <summary>The aids are off unless chosen, so an absent key reads as off.</summary>
+    private static bool IsOn(string key) => Prefs.GetInt(key, 0) == 1;
+
+    private static void SetOn(string key, bool on) => Prefs.SetInt(key, on ? 1 : 0);
 }

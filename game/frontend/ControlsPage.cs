@@ -7,6 +7,8 @@ using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using EngineInput = Skyramp.Engine.Input.Input;
 
+using static Skyramp.Game.Frontend.PageText;
+
 namespace Skyramp.Game.Frontend;
 
 /// <summary>
@@ -208,14 +210,4 @@ public sealed class ControlsPage : Component
     }
 
     private static void ClosePrompt(SceneObject? prompt) => prompt?.SetActive(false);
-
-    private static string T(string term) => LocalizationManager.TryGetTranslation(term, out var text) ? text : term;
-
-    private static void Show(Text? label, string text)
-    {
-        if (label.Exists())
-        {
-            label!.Value = text;
-        }
-    }
 }

@@ -5,6 +5,8 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 
+using static Skyramp.Game.Frontend.PageText;
+
 namespace Skyramp.Game.Frontend;
 
 /// <summary>
@@ -168,15 +170,6 @@ public sealed class DesktopSettingsPage : Component
 
     private static string OnOff(bool on) => T(on ? "On" : "Off");
 
-    private static string T(string term) => LocalizationManager.TryGetTranslation(term, out var text) ? text : term;
-
-    private static void Show(Text? label, string text)
-    {
-        if (label.Exists())
-        {
-            label!.Value = text;
-        }
-    }
 
     /// <summary>Where the value sits among the choices; -1 (so the next is the first) for a value not offered.</summary>
     private static int IndexOf<T>(IReadOnlyList<T> choices, T value)

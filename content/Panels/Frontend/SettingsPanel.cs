@@ -47,10 +47,10 @@ public static class SettingsPanel
         dropdown.OnValueChanged.AddListener(settings.DropDownIndexChange);
         settings.languageDropdown = dropdown;
 
-        var close = UiBuilder.Button(panel, "Close", UiPlace.At(UiAnchor.Bottom, 420, 110, 0, 40), menu.OnClickSettingsClose, icon: "Check", term: "Close",
+        var close = UiBuilder.Button(panel, "Close", UiPlace.At(UiAnchor.Bottom, 400, 110, 0, 40), menu.OnClickSettingsClose, icon: "Check", term: "Close",
             color: Go);
-        UiBuilder.Button(panel, "Classic Menu", UiPlace.At(UiAnchor.BottomLeft, 420, 110, 40, 40), settings.OpenClassicMenu, icon: "Home", term: "Classic Menu", fontSize: 40);
-        UiBuilder.Button(panel, "Desktop", UiPlace.At(UiAnchor.BottomRight, 420, 110, -40, 40), settings.OpenDesktopSettings, icon: "Gear", term: "Desktop", fontSize: 40);
+        UiBuilder.Button(panel, "Classic Menu", UiPlace.At(UiAnchor.BottomLeft, 380, 110, 40, 40), settings.OpenClassicMenu, icon: "Home", term: "Classic Menu", fontSize: 40);
+        UiBuilder.Button(panel, "Desktop", UiPlace.At(UiAnchor.BottomRight, 380, 110, -40, 40), settings.OpenDesktopSettings, icon: "Gear", term: "Desktop", fontSize: 40);
         panel.DefaultButton = close;
         panel.BackButton = close;
         panel.SceneObject.SetActive(false);
