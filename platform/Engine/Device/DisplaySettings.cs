@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Globalization;
 using Skyramp.Engine.Diagnostics;
 
 namespace Skyramp.Engine.Device;
@@ -11,7 +10,7 @@ namespace Skyramp.Engine.Device;
 /// </summary>
 public sealed record DisplaySettings
 {
-    public const string FileName = "desktop-settings.json";
+    public const string FileName = "desktop-settings.txt";
 
     /// <summary>The window sizes offered on the settings page, smallest first.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
@@ -21,8 +20,6 @@ public sealed record DisplaySettings
 
     /// <summary>The graphics presets by name; an empty name lets the window choose for its renderer.</summary>
     public static readonly IReadOnlyList<string> GraphicsPresets = ["low", "medium", "high"];
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public bool Fullscreen { get; init; }
 
@@ -38,7 +35,7 @@ public sealed record DisplaySettings
     /// <summary>"low", "medium" or "high"; empty picks one for the GL renderer.</summary>
     public string Graphics { get; init; } = "";
 
-    /// <summary>Reads the file; a missing file gives the defaults, a broken one the defaults with a warning (the file is left for the player).</summary>
+    /// <summary>Reads the file; a missing file gives the defaults, an unreadable one the defaults with a warning (the file is left for the player).</summary>
     public static DisplaySettings Load(string path)
     {
         if (!File.Exists(path))
@@ -55,57 +52,96 @@ public sealed record DisplaySettings
             }
             return settings;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Desktop settings {path} could not be read ({e.Message}); using the defaults.");
             return new DisplaySettings();
         }
     }
 
-    /// <summary>Reads settings from JSON; values that mean nothing keep their defaults and are listed in problems.</summary>
-    public static DisplaySettings Parse(string json, List<string> problems)
+    /// <summary>
+    /// Reads "name = value" lines ("#" starts a comment); a value the page does not offer, or a line it does not
+    /// know, keeps the default and is listed in problems. A plain line format rather than JSON: this runs before
+    /// the window opens, and the JSON reader's first use there cost 50 to 100 ms of the first frame.
+    /// </summary>
+    public static DisplaySettings Parse(string text, List<string> problems)
     {
-        var root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
-            as JsonObject ?? throw new JsonException("the settings file must hold one JSON object");
-        var d = new DisplaySettings();
-        var size = (ReadValue<int>(root, "width", problems), ReadValue<int>(root, "height", problems));
-        var sizeOk = size is ({ } w, { } h) && WindowSizes.Contains((w, h)) || size is (null, null);
-        if (!sizeOk)
+        var read = new DisplaySettings();
+        int? width = null;
+        int? height = null;
+        foreach (var raw in text.Split('\n'))
         {
-            problems.Add("the window size (it must be one of " + string.Join(", ", WindowSizes.Select(s => $"{s.Width}x{s.Height}")) + ")");
+            var line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+            var equals = line.IndexOf('=');
+            var name = equals < 0 ? line : line[..equals].Trim();
+            var value = equals < 0 ? "" : line[(equals + 1)..].Trim();
+            switch (name)
+            {
+                case "fullscreen" when bool.TryParse(value, out var on):
+                    read = read with { Fullscreen = on };
+                    break;
+                case "vsync" when bool.TryParse(value, out var on):
+                    read = read with { VSync = on };
+                    break;
+                case "width" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var w):
+                    width = w;
+                    break;
+                case "height" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var h):
+                    height = h;
+                    break;
+                case "frameCap" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var cap) && FrameCaps.Contains(cap):
+                    read = read with { FrameCap = cap };
+                    break;
+                case "graphics" when value.Length == 0 || GraphicsPresets.Contains(value.ToLowerInvariant()):
+                    read = read with { Graphics = value.ToLowerInvariant() };
+                    break;
+                default:
+                    problems.Add($"'{line}'");
+                    break;
+            }
         }
-        var cap = ReadValue<int>(root, "frameCap", problems);
-        if (cap is { } c && !FrameCaps.Contains(c))
+        if (width is not null || height is not null)
         {
-            problems.Add($"frameCap {c} (it must be one of {string.Join(", ", FrameCaps)})");
-            cap = null;
+            if (IsOffered(width ?? 0, height ?? 0))
+            {
+                read = read with { Width = width!.Value, Height = height!.Value };
+            }
+            else
+            {
+                problems.Add($"the window size {width}x{height} (one of {string.Join(", ", WindowSizes.Select(s => $"{s.Width}x{s.Height}"))})");
+            }
         }
-        var graphics = ReadText(root, "graphics", problems)?.Trim().ToLowerInvariant();
-        if (graphics is { Length: > 0 } && !GraphicsPresets.Contains(graphics))
-        {
-            problems.Add($"graphics '{graphics}' (low, medium, high or empty)");
-            graphics = null;
-        }
-        return new DisplaySettings
-        {
-            Fullscreen = ReadValue<bool>(root, "fullscreen", problems) ?? d.Fullscreen,
-            Width = sizeOk ? size.Item1 ?? d.Width : d.Width,
-            Height = sizeOk ? size.Item2 ?? d.Height : d.Height,
-            VSync = ReadValue<bool>(root, "vsync", problems) ?? d.VSync,
-            FrameCap = cap ?? d.FrameCap,
-            Graphics = graphics ?? d.Graphics,
-        };
+        return read;
     }
 
-    public string ToJson() => new JsonObject
+    public string ToText() => string.Create(CultureInfo.InvariantCulture, $"""
+        # The window as Settings → Desktop left it; one "name = value" a line.
+        fullscreen = {(Fullscreen ? "true" : "false")}
+        width = {Width}
+        height = {Height}
+        vsync = {(VSync ? "true" : "false")}
+        # frames a second at most: 30, 60, 120, 144, or 0 for unlimited
+        frameCap = {FrameCap}
+        # low, medium, high, or nothing for the choice made for the graphics card
+        graphics = {Graphics}
+
+        """);
+
+    private static bool IsOffered(int width, int height)
     {
-        ["fullscreen"] = Fullscreen,
-        ["width"] = Width,
-        ["height"] = Height,
-        ["vsync"] = VSync,
-        ["frameCap"] = FrameCap,
-        ["graphics"] = Graphics,
-    }.ToJsonString(Indented);
+        foreach (var (w, h) in WindowSizes)
+        {
+            if (w == width && h == height)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>
     /// Writes the file whole beside itself and moves it into place, so a crash mid-write never leaves half a
@@ -117,7 +153,7 @@ public sealed record DisplaySettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllText(temporary, ToJson());
+            File.WriteAllText(temporary, ToText());
             File.Move(temporary, path, overwrite: true);
             return true;
         }
@@ -125,36 +161,6 @@ public sealed record DisplaySettings
         {
             Log.Warn($"The desktop settings could not be saved to {path}: {e.Message}");
             return false;
-        }
-    }
-
-    private static T? ReadValue<T>(JsonObject root, string name, List<string> problems) where T : struct
-    {
-        var node = root[name];
-        if (node is JsonValue v && v.TryGetValue<T>(out var value))
-        {
-            return value;
-        }
-        Report(node, name, typeof(T) == typeof(bool) ? "true or false" : "a whole number", problems);
-        return null;
-    }
-
-    private static string? ReadText(JsonObject root, string name, List<string> problems)
-    {
-        var node = root[name];
-        if (node is JsonValue v && v.TryGetValue<string>(out var value))
-        {
-            return value;
-        }
-        Report(node, name, "a text", problems);
-        return null;
-    }
-
-    private static void Report(JsonNode? node, string name, string kind, List<string> problems)
-    {
-        if (node is not null)
-        {
-            problems.Add($"{name} ({node.ToJsonString()} is not {kind})");
         }
     }
 }

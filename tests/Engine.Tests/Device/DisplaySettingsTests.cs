@@ -27,21 +27,22 @@ public sealed class DisplaySettingsTests : IDisposable
 
     // A hand-edited value the page does not offer keeps its default and is named; the rest is kept.
     [Theory]
-    [InlineData("""{ "frameCap": 75, "vsync": false }""", "frameCap 75")]
-    [InlineData("""{ "width": 1000, "height": 700, "vsync": false }""", "the window size")]
-    [InlineData("""{ "width": 1920, "vsync": false }""", "the window size")]
-    [InlineData("""{ "graphics": "ultra", "vsync": false }""", "graphics 'ultra'")]
-    [InlineData("""{ "fullscreen": "yes", "vsync": false }""", "fullscreen")]
-    public void AValueNotOfferedKeepsItsDefaultAndIsReported(string json, string named)
+    [InlineData("frameCap = 75\nvsync = false", "'frameCap = 75'")]
+    [InlineData("width = 1000\nheight = 700\nvsync = false", "the window size 1000x700")]
+    [InlineData("width = 1920\nvsync = false", "the window size 1920x")]
+    [InlineData("graphics = ultra\nvsync = false", "'graphics = ultra'")]
+    [InlineData("fullscreen = yes\n# a comment\nvsync = false", "'fullscreen = yes'")]
+    [InlineData("vsync = false\nmsaa = 8", "'msaa = 8'")]
+    public void AValueNotOfferedKeepsItsDefaultAndIsReported(string text, string named)
     {
         var problems = new List<string>();
-        var read = DisplaySettings.Parse(json, problems);
+        var read = DisplaySettings.Parse(text, problems);
         Assert.Contains(problems, p => p.StartsWith(named, StringComparison.Ordinal));
         Assert.Equal(new DisplaySettings { VSync = false }, read);
     }
 
     [Fact]
-    public void AFileThatIsNotJsonGivesTheDefaultsAndIsLeftAlone()
+    public void AFileOfNonsenseGivesTheDefaultsAndIsLeftAlone()
     {
         File.WriteAllText(FilePath, "fullscreen please");
         Assert.Equal(new DisplaySettings(), DisplaySettings.Load(FilePath));
