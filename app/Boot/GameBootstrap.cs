@@ -8,6 +8,7 @@ using Skyramp.Content.Cars;
 using Skyramp.Content.Scenes;
 using Skyramp.Content.Tracks;
 using Skyramp.Desktop;
+using Skyramp.Desktop.Rendering;
 using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
@@ -111,17 +112,7 @@ public static class GameBootstrap
 
     private static int RunWindowed(GameOptions options, Task<OutsideServices> opening)
     {
-        using var window = new DesktopHost(new DesktopOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            ScreenshotPath = options.ScreenshotPath,
-            Frames = options.Frames,
-            TargetFps = options.Fps,
-            DataFolder = DataFolder.Path,
-            Graphics = options.Graphics,
-        })
+        using var window = new DesktopHost(WindowOptions(options, DisplaySettings.Load(DataFolder.File(DisplaySettings.FileName))))
         {
             OpeningBackground = GameContent.OpeningBackground,
         };
@@ -131,13 +122,14 @@ public static class GameBootstrap
             return 2;
         }
         StartupTimeline.Mark("first frame presented", window.FirstPresentTimestamp);
-        CarEffects.Shadows = window.Graphics.Shadows;
-        CarEffects.ParticleShare = window.Graphics.ParticleShare;
-        TrackTheme.SceneryDetail = window.Graphics.SceneryDetail;
+        UseGraphics(window.Graphics);
+        window.GraphicsChanged += UseGraphics;
         var runtime = new EngineRuntime(headless: false);
         // Devices first: the services made below look for the sound output as they are created.
         window.Attach(runtime);
         Application.UrlOpener = new DesktopUrlOpener();
+        Application.Display = window;
+        Application.Bindings = window.Bindings;
         if (window.TextMeasurer is { } measurer)
         {
             UiSystem.ForCurrent().TextMeasurer = measurer;
@@ -155,6 +147,41 @@ public static class GameBootstrap
         return code;
     }
 
+    /// <summary>
+    /// The window as the player stored it, with whatever the command line asked for winning for this run (and
+    /// pinned, so the settings page leaves it alone until the next start).
+    /// </summary>
+    public static DesktopOptions WindowOptions(GameOptions options, DisplaySettings stored)
+    {
+        var pinned = DisplayPin.None;
+        pinned |= options.SizeGiven ? DisplayPin.Size : 0;
+        pinned |= options.Fullscreen ? DisplayPin.Fullscreen : 0;
+        pinned |= options.Fps > 0 ? DisplayPin.FrameRate : 0;
+        pinned |= options.Graphics is not null ? DisplayPin.Graphics : 0;
+        return new DesktopOptions
+        {
+            Width = options.SizeGiven ? options.Width : stored.Width,
+            Height = options.SizeGiven ? options.Height : stored.Height,
+            Fullscreen = options.Fullscreen || stored.Fullscreen,
+            VSync = stored.VSync,
+            TargetFps = options.Fps > 0 ? options.Fps : stored.FrameCap,
+            Graphics = options.Graphics ?? GraphicsSettings.Parse(stored.Graphics),
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames,
+            DataFolder = DataFolder.Path,
+            Display = stored,
+            Pinned = pinned,
+        };
+    }
+
+    /// <summary>What the content draws follows the preset: shadows and particles from the next frame, scenery from the next level built.</summary>
+    private static void UseGraphics(GraphicsSettings graphics)
+    {
+        CarEffects.Shadows = graphics.Shadows;
+        CarEffects.ParticleShare = graphics.ParticleShare;
+        TrackTheme.SceneryDetail = graphics.SceneryDetail;
+    }
+
     /// <summary>Registers the content, makes the services and applies the selections; returns the first scene.</summary>
     private static string? Prepare(GameOptions options, Task<OutsideServices> opening)
     {
@@ -168,6 +195,7 @@ public static class GameBootstrap
             Log.Error(error);
             return null;
         }
+        AccessibilityPrefs.ApplyTextSize();
         var scene = options.Scene ?? (SceneManager.IsRegistered("Boot") ? "Boot" : Constants.GAME_SCENE);
         if (!SceneManager.IsRegistered(scene))
         {

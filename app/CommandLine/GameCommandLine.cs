@@ -96,6 +96,7 @@ public static class GameCommandLine
             Fps = r.GetValue(Fps),
             Width = width,
             Height = height,
+            SizeGiven = r.GetValue(Size) is not null,
             Fullscreen = r.GetValue(Fullscreen),
             ScreenshotPath = r.GetValue(Screenshot),
             Scene = r.GetValue(Scene),

@@ -14,6 +14,9 @@ public sealed record GameOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size was given (else the stored window size applies).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public string? ScreenshotPath { get; init; }

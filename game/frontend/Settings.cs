@@ -21,6 +21,9 @@ public sealed class Settings : Component
     public Button? gyroControlBtn;
     public Button? steeringControlBtn;
     public Dropdown? languageDropdown;
+
+    /// <summary>The desktop page (window, graphics, accessibility), opened in this panel's place.</summary>
+    public SceneObject? desktopScreen;
     public List<string> LanguageData = [];
 
     protected override void OnEnabled()
@@ -136,6 +139,15 @@ public sealed class Settings : Component
         if (button.Exists())
         {
             button.Interactable = interactable;
+        }
+    }
+
+    public void OpenDesktopSettings()
+    {
+        if (InputManager.CanTap() && desktopScreen is not null)
+        {
+            desktopScreen.SetActive(true);
+            SceneObject.SetActive(false);
         }
     }
 

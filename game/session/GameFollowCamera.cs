@@ -1,3 +1,4 @@
+using Skyramp.Game.Data;
 using Skyramp.Vehicle;
 
 namespace Skyramp.Game.Session;
@@ -8,6 +9,7 @@ public sealed class GameFollowCamera : FollowCamera
     protected override void OnEnabled()
     {
         base.OnEnabled();
+        ReducedMotion = AccessibilityPrefs.ReducedMotion;
         GameManager.OnCameraAnimation += OnCameraAnimation;
     }
 

@@ -23,7 +23,7 @@ namespace Skyramp.Desktop;
 /// All of it must run on the process's main thread (the window and GL context live there).
 /// Usage: Open, Attach, (build the game), Run, Dispose.
 /// </summary>
-public sealed unsafe class DesktopHost : IDisposable
+public sealed unsafe class DesktopHost : IDisposable, IDisplay
 {
     public const string NoDisplayMessage = "no display: run under a desktop session or use --headless";
 
@@ -40,8 +40,22 @@ public sealed unsafe class DesktopHost : IDisposable
     private RaylibAudioOutput? audio;
     private DesktopFont? font;
     private bool windowOpen;
+    private bool fullscreen;
+    private bool msaaOpened;
+    private int fpsCap;
 
-    public DesktopHost(DesktopOptions options) => Options = options;
+    public DesktopHost(DesktopOptions options)
+    {
+        Options = options;
+        Current = options.Display;
+        fpsCap = options.TargetFps;
+    }
+
+    /// <summary>The display settings last applied (the stored ones until the settings page changes them).</summary>
+    public DisplaySettings Current { get; private set; }
+
+    /// <summary>Raised when the settings page picks another preset, so the content follows it from the next level.</summary>
+    public event Action<GraphicsSettings>? GraphicsChanged;
 
     public DesktopOptions Options { get; }
 
@@ -63,6 +77,9 @@ public sealed unsafe class DesktopHost : IDisposable
     public IAudioOutput? Audio => audio;
 
     public DesktopInputSource? Input { get; private set; }
+
+    /// <summary>Edits the bindings in force and writes them to the bindings file; made when a runtime is attached.</summary>
+    public BindingEditor? Bindings { get; private set; }
 
     /// <summary>Raised once, right after the first frame of <see cref="Run"/> (the first scene frame) has been presented.</summary>
     public event Action? FirstFramePresented;
@@ -133,7 +150,8 @@ public sealed unsafe class DesktopHost : IDisposable
         // MSAA is fixed when the window opens, and the renderer is known only once it is open: a window opened
         // without it is opened again with it when the preset found for the renderer wants it.
         var wanted = Options.Graphics is { } asked ? GraphicsSettings.For(asked) : null;
-        if (!OpenWindow(msaa: Options.Antialias && wanted is { Msaa: true }))
+        msaaOpened = Options.Antialias && wanted is { Msaa: true };
+        if (!OpenWindow(msaa: msaaOpened))
         {
             failure = "the window could not be opened (no usable OpenGL 3.3 display)";
             return false;
@@ -142,6 +160,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (wanted is null && Graphics.Msaa && Options.Antialias)
         {
             Raylib.CloseWindow();
+            msaaOpened = true;
             if (!OpenWindow(msaa: true))
             {
                 failure = "the window could not be opened again with antialiasing";
@@ -205,7 +224,9 @@ public sealed unsafe class DesktopHost : IDisposable
             inputSystem = new InputSystem();
             runtime.AddSystem(inputSystem);
         }
-        Input = new DesktopInputSource(InputBindingsFile.Load(Path.Combine(DataFolderPath, InputBindings.FileName)));
+        var bindingsPath = Path.Combine(DataFolderPath, InputBindings.FileName);
+        Input = new DesktopInputSource(InputBindingsFile.Load(bindingsPath));
+        Bindings = new BindingEditor(Input, bindingsPath);
         inputSystem.AddSource(Input);
         if (runtime.GetSystem<AudioSystem>() is { } existing && existing.Output != audio)
         {
@@ -242,6 +263,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // Allocation is counted once the level has loaded and settled, where a frame should allocate nothing.
         long allocatedAtSteady = -1;
         bool focused = Raylib.IsWindowFocused();
+        var runStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -302,8 +324,9 @@ public sealed unsafe class DesktopHost : IDisposable
         }
         if (frames > 0)
         {
+            var wall = Stopwatch.GetElapsedTime(runStart).TotalSeconds;
             Log.Info(FormattableString.Invariant(
-                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting"));
+                $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting, {frames / wall:F1} frames a second, {renderer.LastVisibleRenderers} renderers in the last frame"));
             if (allocatedAtSteady >= 0 && frames > SteadyFrames)
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady) / (double)(frames - SteadyFrames);
@@ -388,7 +411,64 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>Borderless full-screen window: no video mode change, quick to switch back.</summary>
-    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    public bool Apply(DisplaySettings settings)
+    {
+        Current = settings;
+        if (!windowOpen)
+        {
+            return false;
+        }
+        var pinned = Options.Pinned;
+        var leaving = !pinned.HasFlag(DisplayPin.Fullscreen) && fullscreen && !settings.Fullscreen;
+        if (leaving)
+        {
+            ToggleFullscreen();
+        }
+        if (!pinned.HasFlag(DisplayPin.Size) && !fullscreen
+            && (Raylib.GetScreenWidth() != settings.Width || Raylib.GetScreenHeight() != settings.Height))
+        {
+            Raylib.SetWindowSize(settings.Width, settings.Height);
+        }
+        if (!pinned.HasFlag(DisplayPin.Fullscreen) && !fullscreen && settings.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+        if (settings.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (!pinned.HasFlag(DisplayPin.FrameRate))
+        {
+            fpsCap = settings.FrameCap;
+        }
+        if (pinned.HasFlag(DisplayPin.Graphics))
+        {
+            return false;
+        }
+        var preset = GraphicsSettings.Parse(settings.Graphics) ?? GraphicsSettings.Default(glRenderer);
+        if (preset != Graphics.Preset)
+        {
+            Graphics = GraphicsSettings.For(preset);
+            if (renderer is not null)
+            {
+                renderer.Textures = Graphics.Textures;
+            }
+            Log.Info($"Graphics preset {preset.ToString().ToLowerInvariant()} chosen in the settings.");
+            GraphicsChanged?.Invoke(Graphics);
+        }
+        // Antialiasing is part of the window's GL context, made when it opened.
+        return Options.Antialias && Graphics.Msaa != msaaOpened;
+    }
 
     private static void UpdateScreenSize()
     {
@@ -398,10 +478,10 @@ public sealed unsafe class DesktopHost : IDisposable
 
     private int appliedFps = int.MinValue;
 
-    /// <summary>The option wins; otherwise the game's Application.TargetFrameRate (-1: leave it to vsync).</summary>
+    /// <summary>The cap asked for (command line or settings) wins; otherwise the game's Application.TargetFrameRate (-1: leave it to vsync).</summary>
     private void ApplyFrameRate()
     {
-        var fps = Options.TargetFps > 0 ? Options.TargetFps : Math.Max(0, Application.TargetFrameRate);
+        var fps = fpsCap > 0 ? fpsCap : Math.Max(0, Application.TargetFrameRate);
         if (fps != appliedFps)
         {
             appliedFps = fps;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyramp.Engine.Device;
 
 namespace Skyramp.Desktop;
 
@@ -42,6 +43,12 @@ public sealed record DesktopOptions
 
     /// <summary>The graphics preset; null picks one from the GL renderer (low on software GL, high on a GPU).</summary>
     public Rendering.GraphicsPreset? Graphics { get; init; }
+
+    /// <summary>The player's stored display settings, which the settings page starts from and changes.</summary>
+    public DisplaySettings Display { get; init; } = new();
+
+    /// <summary>What the command line fixed for this run: the settings page does not change those.</summary>
+    public DisplayPin Pinned { get; init; }
 
     /// <summary>Open without showing the window (it still renders and screenshots work).</summary>
     public bool Hidden { get; init; }

@@ -43,6 +43,9 @@ public class FollowCamera : Component
     /// <summary>Degrees the view widens by while nitro burns.</summary>
     public float NitroFieldOfView = 10f;
 
+    /// <summary>For players who feel unwell with camera motion: no dip on a hard landing and no widening with nitro.</summary>
+    public bool ReducedMotion;
+
     [NotCloned] private float heading;
     [NotCloned] private float reversingFor;
     [NotCloned] private float previousFall;
@@ -112,7 +115,7 @@ public class FollowCamera : Component
     private void Landing(float verticalSpeed, float dt)
     {
         var stopped = verticalSpeed - previousFall;
-        if (previousFall < -5f && stopped > 5f)
+        if (previousFall < -5f && stopped > 5f && !ReducedMotion)
         {
             dip = MathF.Min(0.7f, dip + stopped * 0.06f);
         }
@@ -133,7 +136,7 @@ public class FollowCamera : Component
             baseFieldOfView = lens.FieldOfView;
         }
         var boosting = Target!.SceneObject.GetComponent<CarController>() is { IsBoosting: true };
-        var wanted = baseFieldOfView + (boosting ? NitroFieldOfView : 0f);
+        var wanted = baseFieldOfView + (boosting && !ReducedMotion ? NitroFieldOfView : 0f);
         lens.FieldOfView += (wanted - lens.FieldOfView) * Blend(3f, dt);
     }
 

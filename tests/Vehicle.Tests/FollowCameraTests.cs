@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Rendering;
 
 namespace Skyramp.Vehicle.Tests;
 
@@ -41,5 +42,40 @@ public sealed class FollowCameraTests
 
         Assert.True(early > 2f, $"A moment of reversing should leave the camera behind the car's nose-to-tail line, at +Z, not {early:0.00}.");
         Assert.True(late < -2f, $"After reversing for a while the camera should look the way the car goes (from -Z), not sit at {late:0.00}.");
+    }
+
+    [Fact]
+    public void ReducedMotionKeepsTheCameraStillOnAHardLandingAndTheViewNarrowUnderNitro()
+    {
+        var normal = LandAndBoost(reducedMotion: false);
+        var reduced = LandAndBoost(reducedMotion: true);
+
+        // The same drop either way, so the camera's lag behind the fall is the same; the dip is the difference.
+        var dip = normal.Heights.Zip(reduced.Heights, (n, r) => r - n).Max();
+        Assert.True(dip > 0.2f, $"a hard landing should dip the camera only without reduced motion, but the two differ by {dip:0.00} m at most");
+        Assert.True(normal.Widest > 65f, $"nitro should widen the view, but it reached {normal.Widest:0.0}°");
+        Assert.Equal(60f, reduced.Widest, 2);
+    }
+
+    /// <summary>Drops the car 8 m (its fall stops by far more than 5 m/s in a frame), then burns nitro: the camera's height each frame of the fall and its widest view.</summary>
+    private static (List<float> Heights, float Widest) LandAndBoost(bool reducedMotion)
+    {
+        var (track, car, camera) = Rig();
+        using var _ = track;
+        var lens = new SceneObject("Lens", camera.Transform).AddComponent<Camera>();
+        camera.ReducedMotion = reducedMotion;
+        track.Seconds(1f);
+        car.Transform.Position += new Vector3(0, 8f, 0);
+        var heights = new List<float>();
+        track.Seconds(2.5f, () => heights.Add(camera.Transform.Position.Y));
+
+        car.UseNitro = true;
+        car.NoS = 100f;
+        car.ThrottleInput = 1f;
+        car.BoostInput = 1f;
+        var widest = 0f;
+        track.Seconds(2f, () => widest = MathF.Max(widest, lens.FieldOfView));
+        Assert.True(car.IsBoosting, "the car should be burning nitro");
+        return (heights, widest);
     }
 }

@@ -8,7 +8,7 @@ using static Skyramp.Content.Panels.PanelLook;
 
 namespace Skyramp.Content.Panels.Frontend;
 
-/// <summary>The settings sheet: sound and music switches, the three steering schemes, the language list, and Close.</summary>
+/// <summary>The settings sheet: sound and music switches, the three steering schemes, the language list, Close, and the way to the desktop page.</summary>
 public static class SettingsPanel
 {
     public const string Name = "Settings Panel";
@@ -47,13 +47,15 @@ public static class SettingsPanel
         dropdown.OnValueChanged.AddListener(settings.DropDownIndexChange);
         settings.languageDropdown = dropdown;
 
-        var close = UiBuilder.Button(panel, "Close", UiPlace.At(UiAnchor.Bottom, 420, 110, 0, 40), menu.OnClickSettingsClose, icon: "Check", term: "Close",
+        var close = UiBuilder.Button(panel, "Close", UiPlace.At(UiAnchor.Bottom, 400, 110, 0, 40), menu.OnClickSettingsClose, icon: "Check", term: "Close",
             color: Go);
-        UiBuilder.Button(panel, "Classic Menu", UiPlace.At(UiAnchor.BottomLeft, 420, 110, 40, 40), settings.OpenClassicMenu, icon: "Home", term: "Classic Menu", fontSize: 40);
+        UiBuilder.Button(panel, "Classic Menu", UiPlace.At(UiAnchor.BottomLeft, 380, 110, 40, 40), settings.OpenClassicMenu, icon: "Home", term: "Classic Menu", fontSize: 40);
+        UiBuilder.Button(panel, "Desktop", UiPlace.At(UiAnchor.BottomRight, 380, 110, -40, 40), settings.OpenDesktopSettings, icon: "Gear", term: "Desktop", fontSize: 40);
         panel.DefaultButton = close;
         panel.BackButton = close;
         panel.SceneObject.SetActive(false);
         menu.settingsScreen = panel.SceneObject;
+        DesktopSettingsPanel.Build(parent, settings, panel);
         return panel;
     }
 

@@ -32,7 +32,7 @@ public static class PieceBuilder
     {
         // Pieces take the colours of the theme being played when the level is built.
         var palette = TrackPalette.For(StaticDataHandler.Instance.SelectedTheme);
-        var looks = new PieceLooks(palette, Inner(layout));
+        var looks = new PieceLooks(palette, Inner(layout), AccessibilityPrefs.ColourBlindPalette);
         var pickups = new SceneObject(PickupsName, root).Transform;
         var pieces = new SceneObject(PiecesName, root).Transform;
         var coinNum = CoinBurst(pieces, "Gold Coin Count", looks);
@@ -66,7 +66,7 @@ public static class PieceBuilder
                     GoldCoinAt(pickups, $"Gold Coin {k}", item, coinNum, looks);
                     break;
                 case PieceKind.Booster:
-                    Pad<PathBooster>(pieces, $"Path Booster {k}", item, layout, PieceLooks.PadArrows("Booster Arrows", Inner(layout), TrackLayout.PadLength, palette.EdgeStripe, 3), looks);
+                    Pad<PathBooster>(pieces, $"Path Booster {k}", item, layout, PieceLooks.PadArrows("Booster Arrows", Inner(layout), TrackLayout.PadLength, looks.BoosterColor, 3, symbol: looks.ColourBlindSafe ? PadSymbol.Bar : PadSymbol.None), looks);
                     break;
                 case PieceKind.JumpBooster:
                     JumpBoosterAt(pieces, $"Jump Booster {k}", item, layout, palette, looks);
@@ -205,9 +205,9 @@ public static class PieceBuilder
 
     private static void JumpBoosterAt(Transform parent, string name, PlacedItem item, TrackLayout layout, TrackPalette palette, PieceLooks looks)
     {
-        var landing = Landing(parent, name + " Landing", item.Target!.Value, palette.Marker, looks);
+        var landing = Landing(parent, name + " Landing", item.Target!.Value, looks.JumpColor, looks);
         var p = item.Piece;
-        Pad<JumpBooster>(parent, name, item, layout, PieceLooks.PadArrows("Jump Booster Arrows", Inner(layout), TrackLayout.PadLength, palette.Marker, 2), looks, j =>
+        Pad<JumpBooster>(parent, name, item, layout, PieceLooks.PadArrows("Jump Booster Arrows", Inner(layout), TrackLayout.PadLength, looks.JumpColor, 2, symbol: looks.ColourBlindSafe ? PadSymbol.Ring : PadSymbol.None), looks, j =>
         {
             j.towardsObj = landing;
             j.isSlowMotion = p.SlowMotion;
@@ -217,11 +217,11 @@ public static class PieceBuilder
 
     private static void LaunchAt(Transform parent, string name, PlacedItem item, TrackLayout layout, TrackPalette palette, PieceLooks looks)
     {
-        var target = Landing(parent, name + " Target", item.Target!.Value, palette.EdgeStripe, looks);
+        var target = Landing(parent, name + " Target", item.Target!.Value, looks.LaunchColor, looks);
         var p = item.Piece;
         var from = TrackLayout.LaunchStart(item);
         var gravity = TrackLayout.LaunchGravity(Vector3.Distance(from, target.Transform.LocalPosition), p.Angle, BuggyJumpBooster.FlightSeconds);
-        Pad<BuggyJumpBooster>(parent, name, item, layout, PieceLooks.PadArrows("Launch Arrows", Inner(layout), TrackLayout.PadLength, palette.EdgeStripe, 2, fins: true), looks, b =>
+        Pad<BuggyJumpBooster>(parent, name, item, layout, PieceLooks.PadArrows("Launch Arrows", Inner(layout), TrackLayout.PadLength, looks.LaunchColor, 2, fins: true), looks, b =>
         {
             b.Target = target.Transform;
             b.firingAngle = p.Angle;

@@ -20,8 +20,23 @@ internal sealed class PieceLooks
     private static readonly Color Rock = Color.FromHex("#7d756b");
     private static readonly Color Dark = Color.FromHex("#2b2d33");
 
-    public PieceLooks(TrackPalette palette, float padWidth)
+    // A palette whose hues stay apart for every common kind of colour blindness (Okabe and Ito's set).
+    private static readonly Color SafeOrange = Color.FromHex("#e69f00");
+    private static readonly Color SafeSkyBlue = Color.FromHex("#56b4e9");
+    private static readonly Color SafeGreen = Color.FromHex("#009e73");
+    private static readonly Color SafeBlue = Color.FromHex("#0072b2");
+    private static readonly Color SafeVermillion = Color.FromHex("#d55e00");
+
+    /// <param name="colourBlindSafe">Pick-ups and pads in the safe palette, each pad kind with a symbol of its own as well as its colour.</param>
+    public PieceLooks(TrackPalette palette, float padWidth, bool colourBlindSafe = false)
     {
+        ColourBlindSafe = colourBlindSafe;
+        BoosterColor = colourBlindSafe ? SafeOrange : palette.EdgeStripe;
+        JumpColor = colourBlindSafe ? SafeSkyBlue : palette.Marker;
+        LaunchColor = colourBlindSafe ? SafeGreen : palette.EdgeStripe;
+        var giftColor = colourBlindSafe ? SafeSkyBlue : palette.Rail;
+        var nitro = colourBlindSafe ? SafeBlue : Nitro;
+        var magnet = colourBlindSafe ? SafeVermillion : MagnetRed;
         var accent = palette.Marker;
         var warm = palette.EdgeStripe;
         Solid = new Material("Piece", Color.White);
@@ -37,7 +52,7 @@ internal sealed class PieceLooks
         });
         Gift = Build("Gift", b =>
         {
-            Add(b, Meshes.Box(new Vector3(1.1f, 0.9f, 1.1f)), Matrix4x4.Identity, palette.Rail);
+            Add(b, Meshes.Box(new Vector3(1.1f, 0.9f, 1.1f)), Matrix4x4.Identity, giftColor);
             Add(b, Meshes.Box(new Vector3(1.14f, 0.94f, 0.22f)), Matrix4x4.Identity, Ribbon);
             Add(b, Meshes.Box(new Vector3(0.22f, 0.94f, 1.14f)), Matrix4x4.Identity, Ribbon);
             Add(b, Meshes.Sphere(0.2f, 4, 6), Matrix4x4.CreateScale(1.4f, 0.8f, 0.7f) * Matrix4x4.CreateTranslation(0, 0.55f, 0), Ribbon);
@@ -52,8 +67,8 @@ internal sealed class PieceLooks
         });
         NitroBottle = Build("Nitro", b =>
         {
-            Add(b, Meshes.Cylinder(0.3f, 1f, 14), Matrix4x4.Identity, Nitro);
-            Add(b, Meshes.Sphere(0.3f, 6, 14), Matrix4x4.CreateTranslation(0, 0.5f, 0), Nitro);
+            Add(b, Meshes.Cylinder(0.3f, 1f, 14), Matrix4x4.Identity, nitro);
+            Add(b, Meshes.Sphere(0.3f, 6, 14), Matrix4x4.CreateTranslation(0, 0.5f, 0), nitro);
             Add(b, Meshes.Cylinder(0.12f, 0.25f, 10), Matrix4x4.CreateTranslation(0, 0.85f, 0), Silver);
             Add(b, Meshes.Cylinder(0.31f, 0.18f, 14), Matrix4x4.CreateTranslation(0, -0.1f, 0), Color.White);
         });
@@ -64,11 +79,11 @@ internal sealed class PieceLooks
             {
                 var a = MathF.PI * i / 6f;
                 var (s, c) = MathF.SinCos(a);
-                Add(b, Meshes.Box(new Vector3(0.26f, 0.26f, 0.3f)), Matrix4x4.CreateRotationZ(-a) * Matrix4x4.CreateTranslation(-c * 0.42f, 0.2f + s * 0.42f, 0), MagnetRed);
+                Add(b, Meshes.Box(new Vector3(0.26f, 0.26f, 0.3f)), Matrix4x4.CreateRotationZ(-a) * Matrix4x4.CreateTranslation(-c * 0.42f, 0.2f + s * 0.42f, 0), magnet);
             }
             foreach (var x in (ReadOnlySpan<float>)[-0.42f, 0.42f])
             {
-                Add(b, Meshes.Box(new Vector3(0.26f, 0.45f, 0.3f)), Matrix4x4.CreateTranslation(x, -0.05f, 0), MagnetRed);
+                Add(b, Meshes.Box(new Vector3(0.26f, 0.45f, 0.3f)), Matrix4x4.CreateTranslation(x, -0.05f, 0), magnet);
                 Add(b, Meshes.Box(new Vector3(0.27f, 0.2f, 0.31f)), Matrix4x4.CreateTranslation(x, -0.37f, 0), Silver);
             }
         });
@@ -97,6 +112,15 @@ internal sealed class PieceLooks
             Chevrons(b, 3, 0.5f, -0.1f, accent, Vector3.UnitY, -Vector3.UnitX, 1.2f);
         });
     }
+
+    public bool ColourBlindSafe { get; }
+
+    /// <summary>The arrows of a path booster, a jump booster and a launch pad.</summary>
+    public Color BoosterColor { get; }
+
+    public Color JumpColor { get; }
+
+    public Color LaunchColor { get; }
 
     public Material Solid { get; }
 
@@ -137,10 +161,27 @@ internal sealed class PieceLooks
     public static Mesh Plate(float width, float length, Color plate) =>
         Build("Pad Plate", b => Add(b, Meshes.Box(new Vector3(width, 0.06f, length)), Matrix4x4.CreateTranslation(0, 0.03f, 0), plate));
 
-    /// <summary>A pad's glowing arrows pointing along the road; a launch pad adds fins rising towards its lip.</summary>
-    public static Mesh PadArrows(string name, float width, float length, Color arrows, int count, bool fins = false) => Build(name, b =>
+    /// <summary>
+    /// A pad's glowing arrows pointing along the road; a launch pad adds fins rising towards its lip. A symbol
+    /// tells the kinds apart without their colour: a bar down the middle of a path booster, a ring on a jump booster.
+    /// </summary>
+    public static Mesh PadArrows(string name, float width, float length, Color arrows, int count, bool fins = false, PadSymbol symbol = PadSymbol.None) => Build(name, b =>
     {
         Chevrons(b, count, length / (count + 1), 0.07f, arrows, -Vector3.UnitZ, Vector3.UnitX, width * 0.5f);
+        if (symbol == PadSymbol.Bar)
+        {
+            Add(b, Meshes.Box(new Vector3(0.4f, 0.05f, length * 0.8f)), Matrix4x4.CreateTranslation(0, 0.09f, 0), Color.White);
+        }
+        else if (symbol == PadSymbol.Ring)
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var a = MathF.Tau * i / 12f;
+                var (s, c) = MathF.SinCos(a);
+                var r = width * 0.22f;
+                Add(b, Meshes.Box(new Vector3(r * 0.55f, 0.05f, 0.3f)), Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(s * r, 0.09f, c * r), Color.White);
+            }
+        }
         if (!fins)
         {
             return;

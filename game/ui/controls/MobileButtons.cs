@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
+using Skyramp.Engine.Physics;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
@@ -57,6 +58,13 @@ public sealed class MobileButtons : Component
     [NotCloned]
     private BrakePlace? orgBrakePlace;
 
+    /// <summary>The accessibility aids, read as the controls wake (a level's start).</summary>
+    public bool autoGas;
+    public bool steeringAssist;
+
+    [NotCloned]
+    private ICentreLine? centreLine;
+
     private VehicleInputSettings Settings => vehicleSettingsInstance ??= VehicleInputSettings.Instance;
 
     /// <summary>The steer value (input mode) of a scheme; a stored number outside the schemes gives the touch screen.</summary>
@@ -66,6 +74,8 @@ public sealed class MobileButtons : Component
     {
         VehicleSceneManager.OnControllerChanged += OnControllerChanged;
         VehicleSceneManager.OnPlayerCarChanged += OnPlayerCarChanged;
+        autoGas = AccessibilityPrefs.AutoGas;
+        steeringAssist = AccessibilityPrefs.SteeringAssist;
     }
 
     protected override void OnDisabled()
@@ -196,11 +206,31 @@ public sealed class MobileButtons : Component
         {
             return;
         }
-        car.ThrottleInput = gasInput;
+        // Automatic gas holds the throttle for players who cannot hold two keys; braking still wins.
+        car.ThrottleInput = autoGas && brakeInput <= 0f ? 1f : gasInput;
         car.BrakeInput = brakeInput;
-        car.SteerInput = rightInput - leftInput + steeringWheelInput + gyroInput + joystickInput;
+        var steer = rightInput - leftInput + steeringWheelInput + gyroInput + joystickInput;
+        if (steeringAssist && MathF.Abs(steer) < 0.01f)
+        {
+            steer = AssistSteer(car);
+        }
+        car.SteerInput = steer;
         car.HandbrakeInput = handbrakeInput;
         car.BoostInput = NOSInput;
+    }
+
+    private float AssistSteer(CarController car)
+    {
+        if (centreLine is not Component { } line || !line.Exists())
+        {
+            centreLine = SceneObject.FindFirstOfType<ICentreLine>();
+        }
+        if (centreLine is null || !centreLine.Nearest(car.Transform.Position, out var point, out var forward))
+        {
+            return 0f;
+        }
+        var velocity = car.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+        return SteeringAssist.Steer(car.Transform.Position, car.Transform.Forward, velocity.Length(), point, forward);
     }
 
     /// <summary>Places the pedals, the handbrake and the wheel for the scheme; a scheme outside the four changes nothing.</summary>

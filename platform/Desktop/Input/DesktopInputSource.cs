@@ -25,7 +25,7 @@ public sealed class DesktopInputSource : IInputSource
     {
     }
 
-    internal DesktopInputSource(InputBindings bindings, IDeviceState devices)
+    public DesktopInputSource(InputBindings bindings, IDeviceState devices)
     {
         Bindings = bindings;
         this.devices = devices;

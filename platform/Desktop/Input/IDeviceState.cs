@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Skyramp.Desktop.Input;
 
 /// <summary>The raw state of the mouse, keyboard and first gamepad as polled this frame (raylib on the desktop, a fake in tests).</summary>
-internal interface IDeviceState
+public interface IDeviceState
 {
     Vector2 MousePosition { get; }
 

@@ -83,6 +83,42 @@ public sealed class InputBindings
         return b;
     }
 
+    /// <summary>The other game action already pressed by the key or pad button, or null when none is.</summary>
+    public InputAction? ConflictWith<T>(InputAction action, T input) where T : struct, Enum
+    {
+        var map = MapOf<T>();
+        foreach (var other in Enum.GetValues<InputAction>())
+        {
+            if (other != action && map.TryGetValue(other, out var values) && values.Contains(input))
+            {
+                return other;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the input the action's first binding, keeping its others (never one twice). With swap, the action
+    /// it conflicts with gets the binding it replaced in its place, or simply loses the input when there was none.
+    /// </summary>
+    public void Assign<T>(InputAction action, T input, bool swap) where T : struct, Enum
+    {
+        var map = MapOf<T>();
+        var own = map.GetValueOrDefault(action, []);
+        if (swap && ConflictWith(action, input) is { } other)
+        {
+            var theirs = map[other];
+            map[other] = own.Length > 0 && !theirs.Contains(own[0])
+                ? [.. theirs.Select(v => EqualityComparer<T>.Default.Equals(v, input) ? own[0] : v)]
+                : [.. theirs.Where(v => !EqualityComparer<T>.Default.Equals(v, input))];
+        }
+        map[action] = [input, .. own.Skip(1).Where(v => !EqualityComparer<T>.Default.Equals(v, input))];
+    }
+
+    private Dictionary<InputAction, T[]> MapOf<T>() where T : struct, Enum =>
+        (Keys as Dictionary<InputAction, T[]>) ?? (GamepadButtons as Dictionary<InputAction, T[]>)
+        ?? throw new ArgumentException($"{typeof(T).Name} is neither a key nor a gamepad button.");
+
     /// <summary>
     /// Reads bindings from JSON. Sections and actions the file leaves out keep their defaults; names that mean
     /// nothing are skipped and listed in problems. Throws JsonException when the text is not a JSON object.

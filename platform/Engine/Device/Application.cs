@@ -2,6 +2,7 @@ using System.Net.NetworkInformation;
 using System.Reflection;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Runtime;
 
 namespace Skyramp.Engine.Device;
@@ -24,6 +25,12 @@ public static class Application
     public static string Version { get; set; } = ReadVersion();
 
     public static IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>The window the settings page applies its choices to; a run without one records them.</summary>
+    public static IDisplay Display { get; set; } = new RecordingDisplay();
+
+    /// <summary>The key and pad bindings the controls page edits; null where there are no devices to bind (headless).</summary>
+    public static IBindingEditor? Bindings { get; set; }
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public static int ScreenWidth { get; set; } = 1280;

@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         InputSystem.ForCurrent().AddSource(ScriptedInput);
         UrlOpener = new RecordingUrlOpener();
         Application.UrlOpener = UrlOpener;
+        Application.Display = Display;
+        Application.Bindings = null;
     }
 
     public EngineRuntime Runtime { get; }
@@ -39,6 +41,9 @@ public sealed class HeadlessHost : IDisposable
     public ScriptedInput ScriptedInput { get; }
 
     public RecordingUrlOpener UrlOpener { get; }
+
+    /// <summary>What the settings page asked the window to apply.</summary>
+    public RecordingDisplay Display { get; } = new();
 
     public void StepFrames(int frames)
     {

@@ -37,6 +37,9 @@ public sealed class Text : Graphic
     [NotCloned]
     private ITextMeasurer? fitMeasurer;
 
+    [NotCloned]
+    private float fitScale = 1f;
+
     public string Value
     {
         get => text;
@@ -97,7 +100,8 @@ public sealed class Text : Graphic
         get
         {
             var rect = RectTransform;
-            return rect is null ? fontSize : ResolveSize(UiSystem.ForCurrent().TextMeasurer, rect.Size.X, rect.Size.Y);
+            var ui = UiSystem.ForCurrent();
+            return rect is null ? fontSize : ResolveSize(ui.TextMeasurer, rect.Size.X, rect.Size.Y, ui.TextScale);
         }
     }
 
@@ -115,19 +119,32 @@ public sealed class Text : Graphic
         return lines * TextLayout.LineHeight(measurer, fontSize, LineSpacing);
     }
 
-    internal float ResolveSize(ITextMeasurer measurer, float width, float height)
+    /// <summary>
+    /// The size to paint at. A larger text scale raises a best-fit label's largest size, and lets a fixed-size
+    /// label grow up to its size times the scale as far as its rectangle holds it (never below its own size).
+    /// </summary>
+    internal float ResolveSize(ITextMeasurer measurer, float width, float height, float scale = 1f)
     {
-        if (!bestFit)
+        if (!bestFit && scale <= 1f)
         {
             return fontSize;
         }
-        if (!ReferenceEquals(fitText, text) || fitWidth != width || fitHeight != height || fitMeasurer != measurer)
+        if (!ReferenceEquals(fitText, text) || fitWidth != width || fitHeight != height || fitMeasurer != measurer || fitScale != scale)
         {
-            fitSize = TextLayout.BestFit(measurer, text, width, height, wrap, minSize, maxSize, LineSpacing);
+            if (bestFit)
+            {
+                fitSize = TextLayout.BestFit(measurer, text, width, height, wrap, minSize, (int)MathF.Ceiling(maxSize * scale), LineSpacing);
+            }
+            else
+            {
+                var grown = TextLayout.BestFit(measurer, text, width, height, wrap, (int)fontSize, (int)MathF.Floor(fontSize * scale), LineSpacing);
+                fitSize = MathF.Max(fontSize, grown);
+            }
             fitText = text;
             fitWidth = width;
             fitHeight = height;
             fitMeasurer = measurer;
+            fitScale = scale;
         }
         return fitSize;
     }
@@ -153,7 +170,7 @@ public sealed class Text : Graphic
             Rotation = placement.Rotation,
             Color = color,
             Text = text,
-            FontSize = ResolveSize(context.Measurer, size.X, size.Y) * placement.Scale,
+            FontSize = ResolveSize(context.Measurer, size.X, size.Y, context.TextScale) * placement.Scale,
             Alignment = Alignment,
             Wrap = wrap,
         });

@@ -11,6 +11,9 @@ internal sealed class UiDrawContext(UiDrawList list)
 
     public ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>The player's text size, from <see cref="UiSystem.TextScale"/>.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>The rectangle in window pixels before rotation, the clockwise rotation and the vertical scale.</summary>
     public (RectangleF Rect, float Rotation, float Scale) Place(RectTransform rect)
     {

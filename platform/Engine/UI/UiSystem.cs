@@ -42,6 +42,18 @@ public sealed partial class UiSystem : IEngineSystem, IUiDrawSource
     /// <summary>Measures text for best fit and layout; the backend sets one for its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>
+    /// How much larger every label is drawn (the player's text size, 1 to 2). A label grows only as far as
+    /// its rectangle holds it, so a larger step never spills text over its neighbours.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
+    private float textScale = 1f;
+
     /// <summary>Bumped whenever the window size given to the layout changes.</summary>
     public int ScreenVersion { get; private set; }
 
@@ -77,6 +89,7 @@ public sealed partial class UiSystem : IEngineSystem, IUiDrawSource
         LayoutNow();
         drawList.Clear();
         drawContext.Measurer = TextMeasurer;
+        drawContext.TextScale = textScale;
         focusDrawTarget = IsFocusVisible && focused!.IsFocusable ? focused.SceneObject : null;
         for (var i = 0; i < canvases.Count; i++)
         {

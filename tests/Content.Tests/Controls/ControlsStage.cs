@@ -20,10 +20,15 @@ public sealed class ControlsStage : IDisposable
 {
     public const string Root = GameScreens.RootName + "/Controls";
 
-    public ControlsStage(int? storedSteerType = null, int level = 1, int car = 0)
+    /// <param name="stored">More keys stored before the level loads (the player's accessibility choices).</param>
+    public ControlsStage(int? storedSteerType = null, int level = 1, int car = 0, params (string Key, int Value)[] stored)
     {
         Fixture = new ScreenFixture();
         Fixture.Harness.Store.SetInt(Constants.TUTORIAL, 1);
+        foreach (var (key, value) in stored)
+        {
+            Fixture.Harness.Store.SetInt(key, value);
+        }
         if (storedSteerType is { } type)
         {
             Fixture.Harness.Store.SetInt(Constants.STEER_TYPE, type);

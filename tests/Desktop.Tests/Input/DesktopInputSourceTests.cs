@@ -164,7 +164,7 @@ public sealed class DesktopInputSourceTests
         Assert.True(Poll()[InputAction.Handbrake]);
     }
 
-    private sealed class FakeDevices : IDeviceState
+    internal sealed class FakeDevices : IDeviceState
     {
         public Vector2 Mouse;
         public bool MouseDown;
