@@ -145,10 +145,10 @@ public sealed class DesktopPagesTests : IDisposable
         Assert.Equal("S, Up", FromFile(InputAction.Throttle, BindingDevice.Keyboard));
 
         // A free pad button is bound without a question, and pressed by at once.
-        Rebind("Left/Nitro/Gamepad", "RightThumb");
+        Rebind("Left/Nitro/Gamepad", "RightTrigger2");
         Assert.False(Shown(Controls + "/Conflict"));
-        Assert.Equal("R3, RB", Text(Controls + "/Left/Nitro/Gamepad/Label"));
-        Assert.Equal("R3, RB", FromFile(InputAction.Nitro, BindingDevice.Gamepad));
+        Assert.Equal("RT, RB", Text(Controls + "/Left/Nitro/Gamepad/Label"));
+        Assert.Equal("RT, RB", FromFile(InputAction.Nitro, BindingDevice.Gamepad));
 
         Tap(fixture, Controls + "/Buttons/Reset to Defaults");
         Assert.Equal("W, Up", Text(Controls + "/Left/Throttle/Keyboard/Label"));

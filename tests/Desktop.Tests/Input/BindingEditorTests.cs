@@ -60,7 +60,7 @@ public sealed class BindingEditorTests : IDisposable
         var b = InputBindings.Defaults();
         // A is both gas and confirm by default; the first action in the list is named.
         Assert.Equal(InputAction.Throttle, b.ConflictWith(InputAction.Nitro, GamepadButton.RightFaceDown));
-        Assert.Null(b.ConflictWith(InputAction.Nitro, GamepadButton.RightThumb));
+        Assert.Null(b.ConflictWith(InputAction.Nitro, GamepadButton.RightTrigger2));
         b.Assign(InputAction.Nitro, GamepadButton.RightFaceLeft, swap: true);
         Assert.Equal([GamepadButton.RightFaceLeft, GamepadButton.RightTrigger1], b.GamepadButtons[InputAction.Nitro]);
         Assert.Equal([GamepadButton.LeftTrigger2, GamepadButton.RightFaceUp], b.GamepadButtons[InputAction.Brake]);
