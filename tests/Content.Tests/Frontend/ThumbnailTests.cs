@@ -25,7 +25,7 @@ public sealed class ThumbnailTests : IDisposable
     [Fact]
     public void AGoodPictureShowsAndAFailedOneCollapsesItsThumbnail()
     {
-        // Entry 0 is never shown; thumbnail 1 takes entry 1. The ten-level catalogue has room for one thumbnail.
+        // Entry 0 is never shown; thumbnail 1 takes entry 1.
         fixture.SetRemote((Constants.LEVEL_THUMBNAILS, Document("unused.png", "good.png")), (Constants.OUR_APP_THUMBNAIL_BANNER, Constants.FALSE));
         OpenList();
         var thumbnail = WaitForDownload();
@@ -83,12 +83,16 @@ public sealed class ThumbnailTests : IDisposable
         fixture.StepSeconds(0.8f);
     }
 
-    /// <summary>Waits for the thumbnail's download to end, then lets its answer arrive on the main thread.</summary>
+    /// <summary>Waits for every thumbnail's download to end, then lets the answers arrive on the main thread; returns the first.</summary>
     private LevelThumbnail WaitForDownload()
     {
-        var thumbnail = Assert.Single(SceneObject.FindFirstOfType<LevelSelection>()!.Thumbnails);
-        Assert.True(thumbnail.PendingDownload!.Wait(TimeSpan.FromSeconds(10)), "the download did not end");
+        var thumbnails = SceneObject.FindFirstOfType<LevelSelection>()!.Thumbnails;
+        Assert.NotEmpty(thumbnails);
+        foreach (var thumbnail in thumbnails)
+        {
+            Assert.True(thumbnail.PendingDownload?.Wait(TimeSpan.FromSeconds(10)) ?? true, "the download did not end");
+        }
         fixture.StepSeconds(0.02f);
-        return thumbnail;
+        return thumbnails[0];
     }
 }

@@ -63,7 +63,7 @@ public sealed class WholeLoopTests : IDisposable
             Tap(fixture, Game + "/Complete Screen/Card/Face/Next");
             WaitFor(() => SceneManager.ActiveSceneName == Constants.HOME, 3f, "the menu");
             WaitFor(() => Shown(Levels + "/Level " + level), 2f, "the level list");
-            Assert.Equal(level + " / 10", Text(Menu + "/" + LevelListPanel.Name + "/Progress/Count"));
+            Assert.Equal(level + " / 50", Text(Menu + "/" + LevelListPanel.Name + "/Progress/Count"));
             fixture.StepSeconds(0.5f);
             Tap(fixture, Levels + "/Level " + level);
             WaitFor(() => SceneManager.ActiveSceneName == Constants.CarSelection, 3f, "the garage");

@@ -112,7 +112,7 @@ public sealed class ClassicRoundTripTests : IDisposable
         Tap(fixture, Menu + "/" + MainMenuPanel.Name + "/Buttons/Play");
         Tap(fixture, Menu + "/" + ThemePanel.Name + "/Themes/Theme 1");
         fixture.StepSeconds(0.5f);
-        Assert.Equal("2 / 10", Text(Menu + "/" + LevelListPanel.Name + "/Progress/Count"));
+        Assert.Equal("2 / 50", Text(Menu + "/" + LevelListPanel.Name + "/Progress/Count"));
         Assert.Equal(before + result.paidCoins, CoinsManager.Instance.GetCurrentBalance());
     }
 

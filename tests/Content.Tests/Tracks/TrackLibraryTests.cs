@@ -18,7 +18,7 @@ public sealed class TrackLibraryTests : IDisposable
     {
         var tracks = TrackLibrary.LoadAll();
 
-        Assert.Equal(10, tracks.Count);
+        Assert.Equal(50, tracks.Count);
         Assert.Equal("level01.track", tracks[0].FileName);
     }
 
