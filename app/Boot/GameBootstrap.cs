@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Skyramp.App.Checks;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
 using Skyramp.Content.Audio;
@@ -32,6 +33,11 @@ public static class GameBootstrap
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Log.Verbose = options.Verbose;
+        if (options.CheckLevels)
+        {
+            // The check keeps nothing: each of its runs plays in a data folder of its own.
+            return LevelCheck.Run(options);
+        }
         if (!DataFolder.TryUse(DataFolder.Resolve(options.DataDir), out var folderError))
         {
             Log.Error(folderError);
