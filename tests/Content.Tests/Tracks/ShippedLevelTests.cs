@@ -19,11 +19,13 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
     private static TrackLayout Layout(string file) => TrackLayout.Create(TrackParser.ParseFile(Path.Combine(TrackLibrary.DefaultFolder, file)));
 
     [Fact]
-    public void TenLevelsShipAndGetHarder()
+    public void LevelsShipNumberedInOrderAndTheFirstTenGetHarder()
     {
-        var layouts = LevelFiles().Select(Layout).ToList();
+        var all = LevelFiles().Select(Layout).ToList();
+        var layouts = all.Take(10).ToList();
 
-        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"level{i:00}.track"), layouts.Select(l => l.Definition.FileName));
+        Assert.True(all.Count >= 10, $"At least ten levels should ship, not {all.Count}.");
+        Assert.Equal(Enumerable.Range(1, all.Count).Select(i => $"level{i:00}.track"), all.Select(l => l.Definition.FileName));
         Assert.True(layouts[0].Gaps.Count == 0, "The first level should have no jumps.");
         var firstJump = layouts.FindIndex(l => l.Gaps.Count > 0) + 1;
         Assert.True(firstJump is 3 or 4, $"The first jump should come in level 3 or 4, not level {firstJump}.");
@@ -38,9 +40,10 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The countdown itself follows the bot's measured time (the level check holds it to the difficulty curve).</summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ALevelTakesAFairTimeAndItsCountdownLeavesRoom(string file)
+    public void ALevelIsWorthAFairNumberOfCoinsAndCountsThemRight(string file)
     {
         var layout = Layout(file);
         var d = layout.Definition;
@@ -49,9 +52,6 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
             $"gaps [{string.Join(", ", layout.Gaps.Select(g => $"{g.Length:0} m at {g.JumpSpeed:0.#} m/s"))}], " +
             $"drive {drive:0} s, countdown {d.CountdownSeconds} s, coins {d.TotalCoins}");
 
-        Assert.InRange(drive, 40f, 120f);
-        Assert.True(d.CountdownSeconds >= 1.6f * drive && d.CountdownSeconds <= 2.6f * drive,
-            $"The countdown of {d.CountdownSeconds} s should leave a comfortable margin over the {drive:0} s drive, about twice it.");
         Assert.True(d.TotalCoins >= 20, $"A level should be worth a fair number of coins, not {d.TotalCoins}.");
         var golds = layout.Items.Count(i => i.Piece.Kind == PieceKind.Gold);
         Assert.Equal(d.TotalCoins, layout.Coins.Count + TrackDefinition.GoldCoinWorth * golds);
@@ -78,11 +78,12 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
         bool Has(PieceKind kind) => layout.Items.Any(i => i.Piece.Kind == kind);
         Assert.True(Has(PieceKind.Gift) && Has(PieceKind.Clock), "Every level hides a gift and a clock off the easy line.");
         Assert.All(layout.Items.Where(i => i.Piece.Kind is PieceKind.Gift or PieceKind.Clock), i => Assert.True(MathF.Abs(i.Piece.Lane) >= 2f, $"line {i.Piece.Line}: off the easy line"));
-        if (level >= 2)
+        // How the first ten levels bring the pieces in; later levels each keep to an idea of their own.
+        if (level is >= 2 and <= 10)
         {
             Assert.True(Has(PieceKind.Booster) || Has(PieceKind.JumpBooster), "From level 2 on a level has a booster or a jump booster.");
         }
-        if (level >= 5)
+        if (level is >= 5 and <= 10)
         {
             Assert.True(layout.Platforms.Count > 0 && Has(PieceKind.Rocks), "From level 5 on a level has a moving platform and a rock fall.");
         }
