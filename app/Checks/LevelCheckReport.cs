@@ -9,7 +9,8 @@ public sealed record LevelCheckReport(IReadOnlyList<LevelCheckLevel> Levels, IRe
 
     public int RuleBreaks => Levels.Sum(l => l.RuleBreaks.Count) + BrokenFiles.Count;
 
-    public bool Passed => FailedRuns == 0 && RuleBreaks == 0;
+    /// <summary>Every run completed and every rule holds; a check that found no level to check has not passed.</summary>
+    public bool Passed => Levels.Count > 0 && FailedRuns == 0 && RuleBreaks == 0;
 
     /// <summary>
     /// The closing line: "check passed: 10 levels on cars 0, 2, 140 runs in 21.4 s (15 at a time; a run of 48 s of
