@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Skyramp.App.Checks;
 using Skyramp.App.CommandLine;
 using Skyramp.Content;
 using Skyramp.Content.Audio;
@@ -12,7 +13,6 @@ using Skyramp.Desktop.Rendering;
 using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
-using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.UI;
@@ -28,15 +28,17 @@ public static class GameBootstrap
     /// <summary>Where made sounds are kept between launches, inside the data folder.</summary>
     public const string SoundCacheFolder = "sound-cache";
 
-    // A bot run gives up this long after the level's countdown would have ended.
-    private const float AutoplayGraceSeconds = 60f;
-
     public static int Run(GameOptions options)
     {
         // Logs, analytics and saved texts read the same on every machine.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         Log.Verbose = options.Verbose;
+        if (options.CheckLevels)
+        {
+            // The check keeps nothing: each of its runs plays in a data folder of its own.
+            return LevelCheck.Run(options);
+        }
         if (!DataFolder.TryUse(DataFolder.Resolve(options.DataDir), out var folderError))
         {
             Log.Error(folderError);
@@ -100,12 +102,15 @@ public static class GameBootstrap
         {
             return 2;
         }
-        host.Runtime.LoadSceneNow(scene);
         StartupTimeline.WatchLevel();
         if (options.Autoplay && scene == Constants.GAME_SCENE)
         {
-            return RunAutoplay(host, options);
+            var data = StaticDataHandler.Instance;
+            var result = BotRun.Play(host, new BotRunSetup(data.SelectedLevel, data.SelectedCar, options.FromSave));
+            ConsoleOutput.WriteLine(result.Describe(data.SelectedLevel));
+            return result.Completed ? 0 : 1;
         }
+        host.Runtime.LoadSceneNow(scene);
         host.Run(options.Frames);
         return 0;
     }
@@ -196,6 +201,11 @@ public static class GameBootstrap
             return null;
         }
         AccessibilityPrefs.ApplyTextSize();
+        if (options.Autoplay)
+        {
+            // The one hand-over to the bot: every game scene of this run is built with it at the wheel.
+            GameScene.RegisterWithBot(options.FromSave);
+        }
         var scene = options.Scene ?? (SceneManager.IsRegistered("Boot") ? "Boot" : Constants.GAME_SCENE);
         if (!SceneManager.IsRegistered(scene))
         {
@@ -203,25 +213,5 @@ public static class GameBootstrap
             return null;
         }
         return scene;
-    }
-
-    private static int RunAutoplay(HeadlessHost host, GameOptions options)
-    {
-        var level = StaticDataHandler.Instance.SelectedLevel;
-        var countdown = GamePlaySettingsManager.Instance.GetGamePlaySettings()?.levelInfo[level - 1].time ?? 300;
-        var budget = (countdown + AutoplayGraceSeconds) / host.FrameTime;
-        AutoplayDirector? director = null;
-        for (var frame = 0; frame < budget && !host.Runtime.QuitRequested; frame++)
-        {
-            host.Runtime.Step(host.FrameTime);
-            director ??= SceneObject.FindFirstOfType<AutoplayDirector>();
-            if (director?.Result is not null)
-            {
-                break;
-            }
-        }
-        var result = director?.Result;
-        ConsoleOutput.WriteLine((result ?? new AutoplayResult(false, 0f, "the bot did not finish in time")).Describe(level));
-        return result is { Completed: true } ? 0 : 1;
     }
 }

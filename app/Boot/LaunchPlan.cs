@@ -1,5 +1,4 @@
 using Skyramp.App.CommandLine;
-using Skyramp.Content.Scenes;
 using Skyramp.Content.Skies;
 using Skyramp.Engine.Content;
 using Skyramp.Game.Data;
@@ -45,11 +44,9 @@ public static class LaunchPlan
             }
             data.SelectedTheme = index;
         }
-        GameLaunch.Autoplay = options.Autoplay;
         // The car never reads the devices itself: keys, pad, mouse and touch all press the on-screen
         // controls, which feed the car; the bot writes its inputs directly.
         VehicleInputSettings.Instance.ControllerType = ControllerType.Mobile;
-        GameLaunch.FromSavePoint = options.FromSave;
         return null;
     }
 

@@ -26,6 +26,9 @@ public static class GameCommandLine
     private static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad network, e.g. fill=0.5,latency=2 (fill 0..1, latency in seconds)." };
     private static readonly Option<string?> Graphics = new("--graphics") { Description = "Graphics preset: low, medium or high (default: low on software GL, high on a GPU)." };
     private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
+    private static readonly Option<bool> CheckLevels = new("--check-levels") { Description = "Check every shipped level: the bot drives each from the start and every save point on each car, in parallel child runs; prints a line per level and exits 0 only when every run completes and every rule holds. Narrow it with --level and --cars." };
+    private static readonly Option<string?> Cars = new("--cars") { Description = "With --check-levels: the cars to check, e.g. 0,2 (default: every car)." };
+    private static readonly Option<int> Jobs = new("--jobs") { Description = "With --check-levels: how many runs at once (0, the default: one per core).", DefaultValueFactory = _ => 0 };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors (the log file always has them all)." };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
@@ -33,13 +36,21 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps, CheckLevels, Cars, Jobs,
         };
         CheckRange(Frames, v => v < 0, "--frames must be 0 or more.");
         CheckRange(Fps, v => v < 0, "--fps must be 0 or more.");
         CheckRange(FromSave, v => v is < 1 or > 7, "--from-save must be between 1 and 7.");
         CheckRange(Level, v => v is < 1, "--level counts from 1.");
         CheckRange(Car, v => v is < 0, "--car counts from 0.");
+        CheckRange(Jobs, v => v < 0, "--jobs must be 0 or more.");
+        Cars.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } list && ParseCars(list) is null)
+            {
+                r.AddError($"--cars lists car numbers from 0 separated by commas, like 0,2, not '{list}'.");
+            }
+        });
         DataDir.Validators.Add(r =>
         {
             // An empty value would quietly fall back to the player's real save folder.
@@ -67,6 +78,10 @@ public static class GameCommandLine
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
             {
                 r.AddError("--screenshot needs the window: a --headless run draws nothing to save.");
+            }
+            if (!r.GetValue(CheckLevels) && (r.GetResult(Cars) is { Implicit: false } || r.GetResult(Jobs) is { Implicit: false }))
+            {
+                r.AddError("--cars and --jobs narrow --check-levels; give it too.");
             }
         });
         Graphics.Validators.Add(r =>
@@ -109,6 +124,9 @@ public static class GameCommandLine
             RemoteConfig = r.GetValue(RemoteConfig),
             Ads = r.GetValue(Ads),
             Verbose = r.GetValue(Verbose),
+            CheckLevels = r.GetValue(CheckLevels),
+            Cars = r.GetValue(Cars) is { } cars ? ParseCars(cars) : null,
+            Jobs = r.GetValue(Jobs),
             Graphics = GraphicsSettings.Parse(r.GetValue(Graphics)),
         };
     }
@@ -141,6 +159,21 @@ public static class GameCommandLine
             value = default!;
             return false;
         }
+    }
+
+    /// <summary>"0,2" as car numbers; null when an entry is not a whole number from 0.</summary>
+    public static IReadOnlyList<int>? ParseCars(string list)
+    {
+        var cars = new List<int>();
+        foreach (var entry in list.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var car))
+            {
+                return null;
+            }
+            cars.Add(car);
+        }
+        return cars;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

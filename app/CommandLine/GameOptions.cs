@@ -52,6 +52,15 @@ public sealed record GameOptions
     /// <summary>The graphics preset asked for; null lets the window pick one for its renderer.</summary>
     public Skyramp.Desktop.Rendering.GraphicsPreset? Graphics { get; init; }
 
+    /// <summary>Check the shipped levels with the bot instead of playing.</summary>
+    public bool CheckLevels { get; init; }
+
+    /// <summary>The cars a level check drives; null for every car.</summary>
+    public IReadOnlyList<int>? Cars { get; init; }
+
+    /// <summary>Runs a level check makes at once; 0 for one per core.</summary>
+    public int Jobs { get; init; }
+
     /// <summary>The window's frame-rate cap; 0 leaves it to vsync and the game.</summary>
     public int Fps { get; init; }
 }

@@ -38,26 +38,19 @@ public static class GameScreensFrameBench
         ServiceObjects.EnsureCreated();
         StaticDataHandler.Instance.SelectedLevel = 1;
         StaticDataHandler.Instance.SelectedCar = 0;
-        GameLaunch.Autoplay = true;
-        try
+        GameScene.RegisterWithBot(1);
+        harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
+        harness.StepSeconds(4f);
+        if (!screensOn)
         {
-            harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
-            harness.StepSeconds(4f);
-            if (!screensOn)
-            {
-                SceneObject.Find(GameScreens.RootName)?.SetActive(false);
-            }
-            harness.StepFrames(WarmUpFrames);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            harness.StepFrames(Frames);
-            clock.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            return (clock.Elapsed.TotalMicroseconds / Frames, bytes / (double)Frames);
+            SceneObject.Find(GameScreens.RootName)?.SetActive(false);
         }
-        finally
-        {
-            GameLaunch.Autoplay = false;
-        }
+        harness.StepFrames(WarmUpFrames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        harness.StepFrames(Frames);
+        clock.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (clock.Elapsed.TotalMicroseconds / Frames, bytes / (double)Frames);
     }
 }

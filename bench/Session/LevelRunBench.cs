@@ -4,15 +4,13 @@ using Skyramp.Content.Autopilot;
 using Skyramp.Content.Scenes;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
-using Skyramp.Engine.Objects;
 using Skyramp.Engine.Physics;
-using Skyramp.Game.Data;
 
 namespace Skyramp.Bench.Session;
 
 /// <summary>
 /// How much faster than real time a whole level plays headless with the bot driving: game seconds
-/// simulated per wall-clock second, counting only the frames (not loading the content). The first plays of
+/// simulated per wall-clock second, counting the frames and the game scene's load (not loading the content). The first plays of
 /// a level in a process run much of the code before the JIT has optimised it, so the level is played
 /// untimed first (<c>warmUps</c> times; see also the JIT setting in the project) and the line reports the play after that; the first play's figure
 /// is printed too.
@@ -27,18 +25,13 @@ public static class LevelRunBench
             Play(level, frameTime);
         }
         var run = warmUps > 0 ? Play(level, frameTime) : first;
-        var outcome = run.Completed switch
-        {
-            true => "completed",
-            false => "failed",
-            null => "unfinished",
-        };
+        var outcome = run.Completed ? "completed" : "failed";
         var steps = run.PhysicsSteps > 0 ? run.Elapsed.TotalMicroseconds / run.PhysicsSteps : 0;
         output.WriteLine(FormattableString.Invariant(
             $"level {level} headless at {1f / frameTime:F0} frames/s: {run.Simulated:F1} s of play in {run.Elapsed.TotalMilliseconds:F0} ms, {run.Simulated / run.Elapsed.TotalSeconds:F0}x real time ({outcome}); {steps:F1} us per physics step all in; first play {first.Simulated / first.Elapsed.TotalSeconds:F0}x"));
     }
 
-    private readonly record struct Outcome(float Simulated, TimeSpan Elapsed, int PhysicsSteps, bool? Completed);
+    private readonly record struct Outcome(float Simulated, TimeSpan Elapsed, int PhysicsSteps, bool Completed);
 
     private static Outcome Play(int level, float frameTime)
     {
@@ -47,21 +40,12 @@ public static class LevelRunBench
         harness.Host.Runtime.RethrowHookExceptions = false;
         GameContent.RegisterAll();
         ServiceObjects.EnsureCreated();
-        StaticDataHandler.Instance.SelectedLevel = level;
-        StaticDataHandler.Instance.SelectedCar = 0;
-        GameLaunch.Autoplay = true;
-        harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
-        var frames = 0;
         var clock = Stopwatch.StartNew();
-        AutoplayDirector? director = null;
-        while ((director ??= SceneObject.FindFirstOfType<AutoplayDirector>())?.Result is null && frames < 100_000)
-        {
-            harness.Host.Runtime.Step(frameTime);
-            frames++;
-        }
+        var result = BotRun.Play(harness.Host, new BotRunSetup(level, 0));
         clock.Stop();
-        GameLaunch.Autoplay = false;
+        // Real seconds of frames, so slow motion does not shrink the figure.
+        var simulated = (float)harness.Host.Runtime.Clock.RealTime;
         var steps = harness.Host.Runtime.GetSystem<PhysicsWorld>()?.StepCount ?? 0;
-        return new Outcome(frames * frameTime, clock.Elapsed, steps, director?.Result?.Completed);
+        return new Outcome(simulated, clock.Elapsed, steps, result.Completed);
     }
 }

@@ -23,6 +23,9 @@ public sealed class AutoplayDirector : Component
 
     public AutoplayResult? Result { get; private set; }
 
+    /// <summary>Metres along the road the bot has driven the car to; null before it has the car.</summary>
+    public float? Progress => pilot is { Guide: not null } p ? p.Progress : null;
+
     [NotCloned]
     private Autopilot? pilot;
 
@@ -137,7 +140,7 @@ public sealed class AutoplayDirector : Component
         var end = endedAt < 0 ? Time.ElapsedAsDouble : endedAt;
         var seconds = playingSince < 0 ? 0f : (float)(end - playingSince);
         var manager = GameManager.Instance;
-        Result = new AutoplayResult(completed, seconds, reason, manager?.collectedCoins ?? 0, manager?.totalCoins ?? 0);
+        Result = new AutoplayResult(completed, seconds, reason, manager?.collectedCoins ?? 0, manager?.totalCoins ?? 0) { Metres = Progress };
         Log.Info(completed ? $"autoplay: completed in {seconds:F1} s with {Result.Coins} coins" : $"autoplay: failed after {seconds:F1} s: {reason}");
     }
 }

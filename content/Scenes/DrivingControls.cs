@@ -6,10 +6,10 @@ namespace Skyramp.Content.Scenes;
 /// <summary>Puts the on-screen driving controls on the game screen's controls canvas, unless the bot drives.</summary>
 public static class DrivingControls
 {
-    public static GameUIController AddTo(GameUIController screens)
+    /// <summary>Adds the controls when <paramref name="onScreen"/>: the bot writes the car's inputs itself, and controls feeding the car would fight it.</summary>
+    public static GameUIController AddTo(GameUIController screens, bool onScreen = true)
     {
-        // The bot writes the car's inputs itself; controls feeding the car would fight it.
-        if (!GameLaunch.Autoplay && screens.controlsCanvas is { } canvas && canvas.GetComponent<Engine.UI.RectTransform>() is { } rect)
+        if (onScreen && screens.controlsCanvas is { } canvas && canvas.GetComponent<Engine.UI.RectTransform>() is { } rect)
         {
             DrivingControlsPanel.Build(rect);
         }

@@ -17,9 +17,16 @@ namespace Skyramp.Content.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static void Register() => SceneManager.Register(Constants.GAME_SCENE, Build);
+    public static void Register() => SceneManager.Register(Constants.GAME_SCENE, () => Build(null));
 
-    private static void Build()
+    /// <summary>
+    /// From now on this engine's game scene is driven by the bot, starting at the save point (1 is the start):
+    /// the scene carries the <see cref="AutoplayDirector"/> and leaves out the on-screen driving controls.
+    /// </summary>
+    public static void RegisterWithBot(int fromSavePoint) =>
+        SceneManager.Register(Constants.GAME_SCENE, () => Build(fromSavePoint));
+
+    private static void Build(int? botFromSavePoint)
     {
         ServiceObjects.EnsureCreated();
 
@@ -67,12 +74,12 @@ public static class GameScene
             g.baseObj = veil;
             g.followCamera = rig;
         });
-        if (GameLaunch.Autoplay)
+        if (botFromSavePoint is { } from)
         {
-            session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = GameLaunch.FromSavePoint);
+            session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = from);
         }
         var screens = GameScreens.Build();
-        DrivingControls.AddTo(screens);
+        DrivingControls.AddTo(screens, onScreen: botFromSavePoint is null);
         Panels.Legacy.ClassicGamePanels.AddTo(screens);
     }
 }

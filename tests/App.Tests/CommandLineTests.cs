@@ -36,6 +36,19 @@ public sealed class CommandLineTests : IDisposable
     public void TheBotPlaysALevelToItsEndAndReportsIt() =>
         Assert.Equal(0, Run("--headless", "--scene", "Game", "--level", "1", "--car", "0", "--autoplay", "--data-dir", dataDir));
 
+    [Fact]
+    public void TheLevelCheckNarrowedToOneLevelAndCarPrintsItsLineAndPasses()
+    {
+        var run = GameProcess.Run("--check-levels", "--level", "3", "--cars", "0");
+
+        Assert.True(run.Exit == 0, run.Output + run.Errors);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("level  3 Hop Skip", lines[0], StringComparison.Ordinal);
+        Assert.Contains("car 0 ", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("check passed: 1 levels on cars 0, 7 runs in ", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(2, lines.Length);
+    }
+
     [Theory]
     [InlineData("--level", "99")]
     [InlineData("--car", "6")]

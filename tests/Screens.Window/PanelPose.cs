@@ -29,7 +29,7 @@ internal sealed class PanelPose(string panel) : IWindowScript
         if (panel is "hud" or "split")
         {
             // The bot drives, so the screen shows a car at speed.
-            GameLaunch.Autoplay = true;
+            GameScene.RegisterWithBot(1);
             VehicleInputSettings.Instance.ControllerType = ControllerType.Mobile;
         }
         if (panel == "rescue")

@@ -19,19 +19,31 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
     private static TrackLayout Layout(string file) => TrackLayout.Create(TrackParser.ParseFile(Path.Combine(TrackLibrary.DefaultFolder, file)));
 
     [Fact]
-    public void FiftyLevelsShipAndTheFirstOnesStartGently()
+    public void LevelsShipNumberedInOrderAndTheFirstTenGetHarder()
     {
-        var layouts = LevelFiles().Select(Layout).ToList();
+        var all = LevelFiles().Select(Layout).ToList();
+        var layouts = all.Take(10).ToList();
 
-        Assert.Equal(Enumerable.Range(1, 50).Select(i => $"level{i:00}.track"), layouts.Select(l => l.Definition.FileName));
+        Assert.True(all.Count >= 10, $"At least ten levels should ship, not {all.Count}.");
+        Assert.Equal(Enumerable.Range(1, all.Count).Select(i => $"level{i:00}.track"), all.Select(l => l.Definition.FileName));
         Assert.True(layouts[0].Gaps.Count == 0, "The first level should have no jumps.");
         var firstJump = layouts.FindIndex(l => l.Gaps.Count > 0) + 1;
         Assert.True(firstJump is 3 or 4, $"The first jump should come in level 3 or 4, not level {firstJump}.");
+        var longest = layouts.Select(l => l.Gaps.Count == 0 ? 0f : l.Gaps.Max(g => g.Length)).ToList();
+        var tightest = layouts.Select(l => l.Definition.Pieces.Where(p => p.Kind == PieceKind.Curve).Min(p => p.Radius)).ToList();
+        Assert.True(longest[9] == longest.Max() && tightest[9] == tightest.Min(),
+            $"The last level should have the longest jump and the tightest turn, but jumps are [{string.Join(", ", longest)}] and radii [{string.Join(", ", tightest)}].");
+        for (var i = 1; i < layouts.Count; i++)
+        {
+            Assert.True(longest[i] >= longest[i - 1] - 6f && tightest[i] <= tightest[i - 1] + 10f,
+                $"Level {i + 1} should not be much easier than level {i}.");
+        }
     }
 
+    /// <summary>The countdown itself follows the bot's measured time (the level check holds it to the difficulty curve).</summary>
     [Theory]
     [MemberData(nameof(Levels))]
-    public void ALevelIsASittingsLengthAndWorthItsCoins(string file)
+    public void ALevelIsWorthAFairNumberOfCoinsAndCountsThemRight(string file)
     {
         var layout = Layout(file);
         var d = layout.Definition;
@@ -40,9 +52,6 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
             $"gaps [{string.Join(", ", layout.Gaps.Select(g => $"{g.Length:0} m at {g.JumpSpeed:0.#} m/s"))}], " +
             $"drive {drive:0} s, countdown {d.CountdownSeconds} s, coins {d.TotalCoins}");
 
-        // How hard the countdown presses is measured by the bot's runs (its time over the countdown climbs level by
-        // level); the guide's estimate waits out platforms cautiously, so here it only keeps a level a sitting's length.
-        Assert.InRange(drive, 30f, 170f);
         Assert.True(d.TotalCoins >= 20, $"A level should be worth a fair number of coins, not {d.TotalCoins}.");
         var golds = layout.Items.Count(i => i.Piece.Kind == PieceKind.Gold);
         Assert.Equal(d.TotalCoins, layout.Coins.Count + TrackDefinition.GoldCoinWorth * golds);
@@ -69,9 +78,14 @@ public sealed class ShippedLevelTests(ITestOutputHelper output)
         bool Has(PieceKind kind) => layout.Items.Any(i => i.Piece.Kind == kind);
         Assert.True(Has(PieceKind.Gift) && Has(PieceKind.Clock), "Every level hides a gift and a clock off the easy line.");
         Assert.All(layout.Items.Where(i => i.Piece.Kind is PieceKind.Gift or PieceKind.Clock), i => Assert.True(MathF.Abs(i.Piece.Lane) >= 2f, $"line {i.Piece.Line}: off the easy line"));
-        if (level >= 2)
+        // How the first ten levels bring the pieces in; later levels each keep to an idea of their own.
+        if (level is >= 2 and <= 10)
         {
             Assert.True(Has(PieceKind.Booster) || Has(PieceKind.JumpBooster), "From level 2 on a level has a booster or a jump booster.");
+        }
+        if (level is >= 5 and <= 10)
+        {
+            Assert.True(layout.Platforms.Count > 0 && Has(PieceKind.Rocks), "From level 5 on a level has a moving platform and a rock fall.");
         }
     }
 
