@@ -128,7 +128,7 @@ public static class StartupBench
     }
 
     /// <summary>The game built in the same configuration as this bench, found from the repository root.</summary>
-    private static string? FindGame()
+    internal static string? FindGame()
     {
         var debug = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal);
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
