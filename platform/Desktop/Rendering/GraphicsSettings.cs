@@ -10,7 +10,7 @@ public sealed record GraphicsSettings(GraphicsPreset Preset, bool Msaa, bool Sha
 {
     public static GraphicsSettings For(GraphicsPreset preset) => preset switch
     {
-        GraphicsPreset.Low => new(preset, Msaa: false, Shadows: false, ParticleShare: 0.35f, SceneryDetail: 1, Textures: false, ResolutionScale: 0.7f),
+        GraphicsPreset.Low => new(preset, Msaa: false, Shadows: false, ParticleShare: 0.35f, SceneryDetail: 1, Textures: false, ResolutionScale: 0.5f),
         GraphicsPreset.Medium => new(preset, Msaa: false, Shadows: true, ParticleShare: 0.7f, SceneryDetail: 2, Textures: true, ResolutionScale: 1f),
         _ => new(preset, Msaa: true, Shadows: true, ParticleShare: 1f, SceneryDetail: 2, Textures: true, ResolutionScale: 1f),
     };
