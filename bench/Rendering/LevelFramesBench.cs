@@ -14,7 +14,7 @@ namespace Skyramp.Bench.Rendering;
 /// <c>--against PATH</c> every run is paired with the same run of another build of the game (an older one),
 /// one after the other, so a busy machine weighs on both alike. Needs a display: run under
 /// xvfb-run -a -s "-screen 0 1280x720x24". Arguments: [level] (default 10) [frames] (default 1800)
-/// [runs] (default 3) [--against PATH].
+/// [runs] (default 3) [--against PATH] [--game PATH] (the build measured; default the Release build beside the bench).
 /// </summary>
 public static partial class LevelFramesBench
 {
@@ -22,8 +22,9 @@ public static partial class LevelFramesBench
 
     public static int Run(TextWriter output, string[] args)
     {
-        var against = Array.IndexOf(args, "--against") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        var numbers = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] != "--against")).ToArray();
+        string? Option(string name) => Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var against = Option("--against");
+        var numbers = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !args[i - 1].StartsWith("--", StringComparison.Ordinal))).ToArray();
         int Number(int index, int fallback) =>
             numbers.Length > index && int.TryParse(numbers[index], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : fallback;
         var level = Number(0, 10);
@@ -34,7 +35,7 @@ public static partial class LevelFramesBench
             Log.Error("The level frame benchmark needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
             return 2;
         }
-        if (StartupBench.FindGame() is not { } game)
+        if ((Option("--game") ?? StartupBench.FindGame()) is not { } game)
         {
             Log.Error("The game is not built next to the bench: run dotnet build -c Release app first.");
             return 2;
