@@ -64,6 +64,9 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>Whether <see cref="Prepare"/> has finished its work.</summary>
+    public bool IsPrepared => prepared is { IsCompleted: true };
+
     internal override bool HasVolume => false;
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 offset, Quaternion rotation, Vector3 scale)
