@@ -7,7 +7,7 @@ using Skyramp.Bench.Session;
 using Skyramp.Bench.Startup;
 using Skyramp.Bench.Tracks;
 
-// "quick" prints plain figures in seconds; "render", "level-render" and "startup" time the window (run them under a display);
+// "quick" prints plain figures in seconds; "render", "level-render", "level-frames" and "startup" time the window (run them under a display);
 // anything else goes to BenchmarkDotNet's switcher.
 #pragma warning disable RS0030 // a benchmark's report is its console output
 switch (args.FirstOrDefault())
@@ -27,6 +27,10 @@ switch (args.FirstOrDefault())
     case "retry":
         // retry [level]: the fast retry against a fresh load of the level.
         RetryBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+        return 0;
+    case "track-colliders":
+        // track-colliders [levels...]: a level's track built and put into the physics world (default levels 1 and 10).
+        TrackColliderBench.Run(Console.Out, args.Length > 1 ? [.. args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))] : [1, 10]);
         return 0;
     case "tracks":
         TrackLayoutBench.Run(Console.Out);
@@ -60,6 +64,9 @@ switch (args.FirstOrDefault())
     case "startup":
         // startup [runs]: fresh game processes against yardstick processes (run under a display for the window figures).
         return StartupBench.Run(Console.Out, args[1..]);
+    case "level-frames":
+        // level-frames [level] [frames] [runs] [--against PATH]: the game driving a level at each preset, frame times and bytes per frame.
+        return LevelFramesBench.Run(Console.Out, args[1..]);
     case "level-render":
         // level-render [level] [frames]: a shipped level drawn by the engine and by a bare raylib loop (needs a display).
         return LevelRenderBench.Run(Console.Out, args[1..]);

@@ -11,7 +11,8 @@ namespace Skyramp.Bench.Startup;
 /// wall time of a headless level-1 process, with and without its sound cache. Each run is paired with a yardstick run just before it (a bare
 /// window that opens, presents once and closes; `--version` for headless), and the ratios are the medians of
 /// the pairs, so a machine that slows down between runs does not move them. Needs a display for the window
-/// runs: run under xvfb-run -a -s "-screen 0 1280x720x24". Arguments: [runs] (default 7).
+/// runs: run under xvfb-run -a -s "-screen 0 1280x720x24". Arguments: [runs] (default 7) [--game PATH] (another build
+/// of the game, for example an older one; default the build beside the bench).
 /// </summary>
 public static class StartupBench
 {
@@ -23,7 +24,8 @@ public static class StartupBench
     public static int Run(TextWriter output, string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 7;
-        if (FindGame() is not { } game)
+        var asked = Array.IndexOf(args, "--game") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        if ((asked ?? FindGame()) is not { } game)
         {
             Log.Error("The game is not built next to the bench: run dotnet build -c Release app first.");
             return 2;
@@ -128,7 +130,7 @@ public static class StartupBench
     }
 
     /// <summary>The game built in the same configuration as this bench, found from the repository root.</summary>
-    private static string? FindGame()
+    internal static string? FindGame()
     {
         var debug = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal);
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)

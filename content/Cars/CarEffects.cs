@@ -63,6 +63,9 @@ public sealed class CarEffects : Component
         onScrape ??= Scraped;
         RailWall.OnScrape += onScrape;
         lastVelocity = car?.Rigidbody.Velocity ?? Vector3.Zero;
+        // Made now, while the level loads, rather than by the first landing or scrape in the middle of a drive.
+        CarSounds.Scrape();
+        CarSounds.Thump();
     }
 
     protected override void OnDisabled()

@@ -24,6 +24,9 @@ internal static class CarLook
         return part;
     }
 
+    /// <summary>A body panel: a box with its edges bevelled in proportion to its smallest side, so the light runs along them.</summary>
+    public static Mesh Shell(Vector3 size) => Meshes.BevelledBox(size, MathF.Min(0.1f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.2f));
+
     public static Material Paint(string name, string hex, float emissive = 0f)
     {
         var color = Color.FromHex(hex);

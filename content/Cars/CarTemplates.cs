@@ -159,7 +159,7 @@ public static class CarTemplates
         {
             case 0:
                 // Buggy: a low tub, an open roll cage, a big air intake.
-                Part(car, "Tub", Meshes.Box(new Vector3(width * 0.8f, 0.35f, length * 0.85f)), body, new Vector3(0, 0.2f, 0));
+                Part(car, "Tub", Shell(new Vector3(width * 0.8f, 0.35f, length * 0.85f)), body, new Vector3(0, 0.2f, 0));
                 Part(car, "Nose", Meshes.Wedge(new Vector3(width * 0.8f, 0.3f, 0.8f)), body, new Vector3(0, 0.2f, front + 0.6f), new Vector3(0, 180, 0));
                 foreach (var x in new[] { -0.45f, 0.45f })
                 {
@@ -172,20 +172,20 @@ public static class CarTemplates
                 break;
             case 1:
                 // Muscle: long hood, short deck, racing stripes.
-                Part(car, "Body", Meshes.Box(new Vector3(width, 0.5f, length)), body, new Vector3(0, 0.35f, 0));
-                Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.85f, 0.45f, length * 0.35f)), body, new Vector3(0, 0.8f, 0.35f));
+                Part(car, "Body", Shell(new Vector3(width, 0.5f, length)), body, new Vector3(0, 0.35f, 0));
+                Part(car, "Cabin", Shell(new Vector3(width * 0.85f, 0.45f, length * 0.35f)), body, new Vector3(0, 0.8f, 0.35f));
                 Part(car, "Windscreen", Meshes.Wedge(new Vector3(width * 0.8f, 0.42f, 0.5f)), glass, new Vector3(0, 0.79f, -0.1f), new Vector3(0, 180, 0));
                 Part(car, "Stripe", Meshes.Box(new Vector3(0.3f, 0.52f, length * 1.01f)), trim, new Vector3(0, 0.36f, 0));
-                Part(car, "Scoop", Meshes.Box(new Vector3(0.5f, 0.15f, 0.7f)), trim, new Vector3(0, 0.65f, front + 1.1f));
+                Part(car, "Scoop", Shell(new Vector3(0.5f, 0.15f, 0.7f)), trim, new Vector3(0, 0.65f, front + 1.1f));
                 Part(car, "Side windows", Meshes.Box(new Vector3(width * 0.87f, 0.25f, length * 0.28f)), glass, new Vector3(0, 0.85f, 0.38f));
                 Part(car, "Rear window", Meshes.Box(new Vector3(width * 0.75f, 0.28f, 0.05f)), glass, new Vector3(0, 0.82f, 0.35f + length * 0.175f + 0.01f));
                 break;
             case 2:
                 // Sports: a low wedge with a rear wing.
-                Part(car, "Body", Meshes.Box(new Vector3(width, 0.4f, length)), body, new Vector3(0, 0.3f, 0));
+                Part(car, "Body", Shell(new Vector3(width, 0.4f, length)), body, new Vector3(0, 0.3f, 0));
                 Part(car, "Nose", Meshes.Wedge(new Vector3(width, 0.35f, 1.2f)), body, new Vector3(0, 0.62f, front + 1.0f), new Vector3(0, 180, 0));
-                Part(car, "Canopy", Meshes.Box(new Vector3(width * 0.75f, 0.35f, length * 0.3f)), glass, new Vector3(0, 0.68f, 0.25f));
-                Part(car, "Wing", Meshes.Box(new Vector3(width, 0.06f, 0.45f)), trim, new Vector3(0, 1.0f, length * 0.5f - 0.2f));
+                Part(car, "Canopy", Shell(new Vector3(width * 0.75f, 0.35f, length * 0.3f)), glass, new Vector3(0, 0.68f, 0.25f));
+                Part(car, "Wing", Shell(new Vector3(width, 0.06f, 0.45f)), trim, new Vector3(0, 1.0f, length * 0.5f - 0.2f));
                 foreach (var x in new[] { -0.35f, 0.35f })
                 {
                     Part(car, "Wing post", Meshes.Box(new Vector3(0.06f, 0.35f, 0.1f)), trim, new Vector3(x * width, 0.78f, length * 0.5f - 0.2f));
@@ -193,21 +193,21 @@ public static class CarTemplates
                 break;
             case 3:
                 // Truck: a tall cab and an open bed.
-                Part(car, "Chassis", Meshes.Box(new Vector3(width, 0.4f, length)), trim, new Vector3(0, 0.3f, 0));
-                Part(car, "Cab", Meshes.Box(new Vector3(width, 0.9f, length * 0.38f)), body, new Vector3(0, 0.95f, front + length * 0.22f));
+                Part(car, "Chassis", Shell(new Vector3(width, 0.4f, length)), trim, new Vector3(0, 0.3f, 0));
+                Part(car, "Cab", Shell(new Vector3(width, 0.9f, length * 0.38f)), body, new Vector3(0, 0.95f, front + length * 0.22f));
                 Part(car, "Windscreen", Meshes.Box(new Vector3(width * 0.85f, 0.4f, 0.05f)), glass, new Vector3(0, 1.15f, front + 0.02f));
-                Part(car, "Bed floor", Meshes.Box(new Vector3(width, 0.1f, length * 0.55f)), body, new Vector3(0, 0.55f, length * 0.2f));
+                Part(car, "Bed floor", Shell(new Vector3(width, 0.1f, length * 0.55f)), body, new Vector3(0, 0.55f, length * 0.2f));
                 foreach (var x in new[] { -0.48f, 0.48f })
                 {
                     Part(car, "Bed side", Meshes.Box(new Vector3(0.06f, 0.4f, length * 0.55f)), body, new Vector3(x * width, 0.75f, length * 0.2f));
                 }
-                Part(car, "Tailgate", Meshes.Box(new Vector3(width, 0.4f, 0.06f)), body, new Vector3(0, 0.75f, length * 0.47f));
+                Part(car, "Tailgate", Shell(new Vector3(width, 0.4f, 0.06f)), body, new Vector3(0, 0.75f, length * 0.47f));
                 Part(car, "Side windows", Meshes.Box(new Vector3(width * 1.01f, 0.35f, length * 0.22f)), glass, new Vector3(0, 1.12f, front + length * 0.2f));
                 break;
             case 4:
                 // Rally: a hatchback with livery and a light pod on the roof.
-                Part(car, "Body", Meshes.Box(new Vector3(width, 0.5f, length * 0.95f)), body, new Vector3(0, 0.35f, 0));
-                Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.9f, 0.5f, length * 0.5f)), body, new Vector3(0, 0.85f, 0.3f));
+                Part(car, "Body", Shell(new Vector3(width, 0.5f, length * 0.95f)), body, new Vector3(0, 0.35f, 0));
+                Part(car, "Cabin", Shell(new Vector3(width * 0.9f, 0.5f, length * 0.5f)), body, new Vector3(0, 0.85f, 0.3f));
                 Part(car, "Windows", Meshes.Box(new Vector3(width * 0.92f, 0.3f, length * 0.46f)), glass, new Vector3(0, 0.9f, 0.3f));
                 Part(car, "Livery", Meshes.Box(new Vector3(width * 1.01f, 0.12f, length * 0.9f)), trim, new Vector3(0, 0.45f, 0));
                 Part(car, "Light pod", Meshes.Box(new Vector3(width * 0.7f, 0.12f, 0.15f)), trim, new Vector3(0, 1.15f, 0.05f));
@@ -218,9 +218,9 @@ public static class CarTemplates
                 break;
             default:
                 // Monster: a raised body over huge tyres.
-                Part(car, "Frame", Meshes.Box(new Vector3(width * 0.6f, 0.25f, length * 0.9f)), trim, new Vector3(0, 0.25f, 0));
-                Part(car, "Body", Meshes.Box(new Vector3(width * 0.9f, 0.55f, length * 0.8f)), body, new Vector3(0, 0.9f, 0));
-                Part(car, "Cabin", Meshes.Box(new Vector3(width * 0.75f, 0.5f, length * 0.35f)), body, new Vector3(0, 1.4f, 0.2f));
+                Part(car, "Frame", Shell(new Vector3(width * 0.6f, 0.25f, length * 0.9f)), trim, new Vector3(0, 0.25f, 0));
+                Part(car, "Body", Shell(new Vector3(width * 0.9f, 0.55f, length * 0.8f)), body, new Vector3(0, 0.9f, 0));
+                Part(car, "Cabin", Shell(new Vector3(width * 0.75f, 0.5f, length * 0.35f)), body, new Vector3(0, 1.4f, 0.2f));
                 Part(car, "Windscreen", Meshes.Box(new Vector3(width * 0.7f, 0.35f, 0.05f)), glass, new Vector3(0, 1.45f, 0.02f));
                 Part(car, "Bar", Meshes.Box(new Vector3(width * 0.95f, 0.12f, 0.12f)), trim, new Vector3(0, 0.55f, front + 0.05f));
                 Part(car, "Side windows", Meshes.Box(new Vector3(width * 0.77f, 0.3f, length * 0.28f)), glass, new Vector3(0, 1.45f, 0.2f));

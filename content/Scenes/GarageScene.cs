@@ -64,6 +64,8 @@ public static class GarageScene
         {
             m.target = cars.Transform;
             m.orbitY = 12f;
+            // The deck's top: swung low, the camera skims it instead of looking up from under it.
+            m.floorHeight = -0.45f;
         });
 
         var garage = new SceneObject(nameof(CarSelection)).AddComponent<CarSelection>(g =>

@@ -97,7 +97,12 @@ public static class TrackBuilder
         // The centreline is a row of vertices too: where banking twists the deck between two rows, the
         // driving line still runs exactly along an edge of the surface.
         var (vertices, indices) = TrackMeshes.Surface(rows, [new(-w, -t), new(-w, 0), new(0, 0), new(w, 0), new(w, -t)], caps: true);
-        deck.AddComponent<MeshCollider>(c => c.SetMesh(vertices, indices));
+        // The physics meshes are made on a worker while the level loads, not in the first physics step after it is placed.
+        deck.AddComponent<MeshCollider>(c =>
+        {
+            c.SetMesh(vertices, indices);
+            c.Prepare();
+        });
 
         Vector2[] leftRail = [new(-w, 0), new(-w, rh), new(-w + rw, rh), new(-w + rw, 0)];
         Vector2[] rightRail = [new(w - rw, 0), new(w - rw, rh), new(w, rh), new(w, 0)];
@@ -110,6 +115,7 @@ public static class TrackBuilder
         rails.AddComponent<MeshCollider>(c =>
         {
             c.SetMesh([.. left.Vertices, .. right.Vertices], [.. left.Indices, .. right.Indices.Select(i => i + left.Vertices.Length)]);
+            c.Prepare();
             // Cars glance off the rails rather than grab them.
             c.Friction = 0.1f;
         });

@@ -3,6 +3,7 @@ using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.Timing;
 using Skyramp.Engine.UI;
+using Skyramp.Vehicle;
 
 namespace Skyramp.Game.Frontend;
 
@@ -21,6 +22,7 @@ public sealed class CameraMovement : Component
     public const float StartYaw = 120f;
 
     private const float Lift = 0.5f;
+    private const float FloorClearance = 0.4f;
     private const float DownTilt = 10f;
     private const float FollowRate = 3f;
     private const float DragScale = 1.3f / 1000f;
@@ -50,6 +52,12 @@ public sealed class CameraMovement : Component
     public float currentHeight;
     public float wantedHeight;
     public Quaternion orbitRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// Height of the garage floor: the camera stays this far above it however low the player swings it, as it
+    /// stays in front of any collider between it and the car (negative infinity: no floor).
+    /// </summary>
+    public float floorHeight = float.NegativeInfinity;
 
     /// <summary>Whether the steer keys and stick turn the orbit and the pedal keys tilt it.</summary>
     public bool readKeys = true;
@@ -95,8 +103,24 @@ public sealed class CameraMovement : Component
         Transform.LookAt(pivot);
         Transform.Position += Transform.Up * Lift;
         Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -DownTilt * DegToRad);
+        KeepClear(pivot);
 
         Orbit(dt);
+    }
+
+    /// <summary>Pulls the camera in front of what stands between it and the car and lifts it over the floor, still looking at the car.</summary>
+    private void KeepClear(Vector3 pivot)
+    {
+        var wanted = Transform.Position;
+        var cleared = CameraClearance.Clear(pivot, wanted, null);
+        cleared.Y = MathF.Max(cleared.Y, floorHeight + FloorClearance);
+        if (cleared == wanted)
+        {
+            return;
+        }
+        Transform.Position = cleared;
+        Transform.LookAt(pivot);
+        Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -DownTilt * DegToRad);
     }
 
     private void Orbit(float dt)

@@ -150,6 +150,8 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         // MSAA is fixed when the window opens, and the renderer is known only once it is open: a window opened
         // without it is opened again with it when the preset found for the renderer wants it.
         var wanted = Options.Graphics is { } asked ? GraphicsSettings.For(asked) : null;
+        // The font's glyphs are rasterised while the window opens; only the atlas upload waits for the window.
+        var pendingFont = DesktopFont.StartLoading(Options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
         msaaOpened = Options.Antialias && wanted is { Msaa: true };
         if (!OpenWindow(msaa: msaaOpened))
         {
@@ -178,7 +180,7 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         }
         PresentOpeningFrame();
         ApplyFrameRate();
-        font = DesktopFont.Load(Options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
+        font = pendingFont.Finish();
         audio = new RaylibAudioOutput(Options.Audio);
         UpdateScreenSize();
         return true;
@@ -239,6 +241,7 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         renderer = new DesktopRenderer(runtime, font, Options.TextureFolder ?? Path.Combine(AppContext.BaseDirectory, "content", "Textures"))
         {
             Textures = Graphics.Textures,
+            ResolutionScale = Graphics.ResolutionScale,
         };
         runtime.AddSystem(renderer);
     }
@@ -262,6 +265,8 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
         var presentSeconds = 0.0;
         // Allocation is counted once the level has loaded and settled, where a frame should allocate nothing.
         long allocatedAtSteady = -1;
+        var allFrames = new FrameTimes();
+        var steadyFrames = new FrameTimes();
         bool focused = Raylib.IsWindowFocused();
         var runStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
@@ -284,6 +289,11 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
                 var stepStart = Stopwatch.GetTimestamp();
                 runtime.Step(Raylib.GetFrameTime());
                 var step = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
+                allFrames.Add(step * 1000);
+                if (frames >= SteadyFrames)
+                {
+                    steadyFrames.Add(step * 1000);
+                }
                 frameCpuSeconds += step - renderer.LastPresentSeconds;
                 presentSeconds += renderer.LastPresentSeconds;
                 failures = 0;
@@ -331,7 +341,9 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
             {
                 var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady) / (double)(frames - SteadyFrames);
                 Log.Info(FormattableString.Invariant($"after frame {SteadyFrames}: {perFrame:F0} bytes allocated per frame"));
+                Log.Info($"whole frames after frame {SteadyFrames}: {steadyFrames}");
             }
+            Log.Info($"whole frames: {allFrames}");
         }
         runtime.RaiseApplicationQuitting();
         Close();
@@ -462,6 +474,7 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
             if (renderer is not null)
             {
                 renderer.Textures = Graphics.Textures;
+                renderer.ResolutionScale = Graphics.ResolutionScale;
             }
             Log.Info($"Graphics preset {preset.ToString().ToLowerInvariant()} chosen in the settings.");
             GraphicsChanged?.Invoke(Graphics);

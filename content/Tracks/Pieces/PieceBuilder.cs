@@ -139,7 +139,7 @@ public static class PieceBuilder
         return burst;
     }
 
-    /// <summary>A pick-up: child 0 is its spinning look, child 1 the burst shown when a coin is taken.</summary>
+    /// <summary>A pick-up: child 0 is its spinning look, child 1 the burst shown when a coin is taken, child 2 its shadow.</summary>
     private static void Pickup(Transform parent, string name, Vector3 at, Collectable kind, string tag, Mesh mesh, float spin, PieceLooks looks)
     {
         var o = new SceneObject(name, parent) { Tag = tag };
@@ -149,6 +149,12 @@ public static class PieceBuilder
         var look = SpinningLook(o, name + " Look", mesh, kind == Collectable.COIN ? looks.Glow : looks.Solid, spin);
         look.Transform.LocalScale = new Vector3(kind == Collectable.COIN ? 1.3f : 1.4f);
         CoinBurst(o.Transform, name + " Burst", looks).SetActive(false);
+        var shadow = Look(o, name + " Shadow", looks.Shadow, looks.ShadowMaterial);
+        o.AddComponent<GroundShadow>(g =>
+        {
+            g.Disc = shadow.Transform;
+            g.Look = look.Transform;
+        });
     }
 
     private static void GoldCoinAt(Transform parent, string name, PlacedItem item, SceneObject coinNum, PieceLooks looks)

@@ -42,6 +42,8 @@ internal sealed class PieceLooks
         Solid = new Material("Piece", Color.White);
         Glow = new Material("Piece Glow", Color.White) { Emissive = Color.White * 0.3f };
         Tint = new Material("Slow Motion Tint", accent.WithAlpha(0.28f)) { Emissive = accent * 0.35f, Lit = false };
+        ShadowMaterial = new Material("Pick-up Shadow", new Color(0f, 0f, 0f, 0.4f)) { Lit = false };
+        Shadow = Meshes.Cylinder(0.6f, 0.01f, 16);
 
         PadPlate = Plate(padWidth, TrackLayout.PadLength, palette.Arch);
         Coin = Build("Coin", b => Disc(b, 0.55f, 0.12f, Gold, DeepGold));
@@ -130,6 +132,11 @@ internal sealed class PieceLooks
     public Material Glow { get; }
 
     public Material Tint { get; }
+
+    /// <summary>The disc under a floating pick-up, and its see-through black.</summary>
+    public Mesh Shadow { get; }
+
+    public Material ShadowMaterial { get; }
 
     public Mesh Coin { get; }
 

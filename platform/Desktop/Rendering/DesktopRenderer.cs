@@ -23,6 +23,9 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
 {
     private static readonly Vector3 DefaultSunColor = new(1f, 0.97f, 0.9f);
 
+    /// <summary>How often (frames) batches no renderer uses are dropped; also how long one may go unused before it is.</summary>
+    private const int BatchTrimFrames = 120;
+
     private readonly EngineRuntime runtime;
     private readonly RenderWorld world;
     private readonly MeshCache meshes = new();
@@ -31,6 +34,7 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
     private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> batches = [];
     private readonly List<MeshBatch> opaque = [];
     private readonly List<MeshBatch> transparent = [];
+    private readonly List<(EngineMesh, EngineMaterial)> idleBatches = [];
 
     private Shader lit;
     private Shader sky;
@@ -69,6 +73,20 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
     /// <summary>When false, materials draw in their colours only, but for the words on banners (the low graphics preset).</summary>
     public bool Textures { get; set; } = true;
 
+    /// <summary>
+    /// Share of the window's width and height the 3D scene is drawn at (0.25 to 1); below 1 it is drawn into an
+    /// off-screen target and stretched to the window, which on software GL costs about as the pixels it fills.
+    /// </summary>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set => resolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
+    private float resolutionScale = 1f;
+    private RenderTexture2D sceneTarget;
+    private bool inSceneTarget;
+
     /// <summary>Instanced draw calls issued for meshes in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -98,6 +116,17 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
                 LastDrawCalls = 0;
                 LastVisibleRenderers = 0;
             }
+            else if (resolutionScale < 1f && SceneTarget(width, height) is { } target)
+            {
+                Raylib.BeginTextureMode(target);
+                inSceneTarget = true;
+                DrawScene(camera, target.Texture.Width, target.Texture.Height);
+                Raylib.EndTextureMode();
+                inSceneTarget = false;
+                // Render textures are stored bottom-up: the source rectangle flips them.
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                    new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            }
             else
             {
                 DrawScene(camera, width, height);
@@ -115,7 +144,7 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         Raylib.EndDrawing();
         LastPresentSeconds = Stopwatch.GetElapsedTime(presentStart).TotalSeconds;
         InFrame = false;
-        meshes.Trim(frame);
+        TrimBatches();
     }
 
     /// <summary>Seconds the last frame spent presenting (GPU work and the wait for the display).</summary>
@@ -130,6 +159,11 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         }
         ui.Reset();
         Raylib.EndMode3D();
+        if (inSceneTarget)
+        {
+            Raylib.EndTextureMode();
+            inSceneTarget = false;
+        }
         Raylib.EndDrawing();
         InFrame = false;
     }
@@ -143,6 +177,10 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         shutDown = true;
         meshes.Dispose();
         textures.Dispose();
+        if (sceneTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+        }
         ui.Dispose();
         // The material's maps hold only the default texture; unloading the material would also unload the lit shader.
         Raylib.UnloadShader(lit);
@@ -166,7 +204,7 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         else
         {
             Raylib.ClearBackground(RenderSettings.FogColor.ToRaylib());
-            DrawSky(forward, right, up, fov, aspect);
+            DrawSky(forward, right, up, fov, aspect, width, height);
         }
 
         Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 1e-3f), Math.Max(camera.FarClip, camera.NearClip + 1e-2f));
@@ -179,12 +217,15 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(Vector3 forward, Vector3 right, Vector3 up, float fov, float aspect)
+    private void DrawSky(Vector3 forward, Vector3 right, Vector3 up, float fov, float aspect, int width, int height)
     {
         var skybox = RenderSettings.Skybox;
         var tanY = MathF.Tan(fov * MathF.PI / 360f);
         Raylib.BeginShaderMode(sky);
-        SetVec2(sky, skyLoc.ScreenSize, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        // The window's size in pixels (high-DPI screens have more than its size in points), or the scene target's.
+        var scaleX = inSceneTarget ? 1f : Raylib.GetRenderWidth() / (float)Math.Max(width, 1);
+        var scaleY = inSceneTarget ? 1f : Raylib.GetRenderHeight() / (float)Math.Max(height, 1);
+        SetVec2(sky, skyLoc.ScreenSize, new Vector2(width * scaleX, height * scaleY));
         SetVec3(sky, skyLoc.Forward, forward);
         SetVec3(sky, skyLoc.Right, right);
         SetVec3(sky, skyLoc.Up, up);
@@ -196,7 +237,7 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         SetVec3(sky, skyLoc.SunDirection, skybox.SunDirection);
         SetVec3(sky, skyLoc.SunColor, skybox.SunColor.ToVector3());
         SetFloat(sky, skyLoc.SunSize, skybox.SunSize);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.White);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
     }
 
@@ -233,6 +274,15 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             {
                 continue;
             }
+            // Every renderer in play has its batch and its GPU mesh, seen or not: a stretch of road that comes
+            // into view later then costs nothing new, and what is made for a level is made while it loads.
+            if (!batches.TryGetValue((mesh, mat), out var batch))
+            {
+                batch = new MeshBatch(mesh, mat);
+                batches.Add((mesh, mat), batch);
+                meshes.TryGet(mesh, frame, out _);
+            }
+            batch.LastSeen = frame;
             var m = r.Transform.LocalToWorldMatrix;
             var centre = Vector3.Transform(mesh.BoundsCenter, m);
             var scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
@@ -242,11 +292,6 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
                 continue;
             }
             visible++;
-            if (!batches.TryGetValue((mesh, mat), out var batch))
-            {
-                batch = new MeshBatch(mesh, mat);
-                batches.Add((mesh, mat), batch);
-            }
             if (batch.Count == 0)
             {
                 (mat.IsTransparent ? transparent : opaque).Add(batch);
@@ -254,10 +299,6 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             batch.Add(Matrix4x4.Transpose(m));
         }
         LastVisibleRenderers = visible;
-        if (batches.Count > 4 * (opaque.Count + transparent.Count) + 256)
-        {
-            DropIdleBatches();
-        }
     }
 
     private int DrawBatches(List<MeshBatch> list)
@@ -284,21 +325,57 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         return calls;
     }
 
-    /// <summary>Batches of meshes or materials no longer drawn are forgotten, so old levels do not keep them alive.</summary>
-    private void DropIdleBatches()
+    /// <summary>
+    /// Now and then: batches whose mesh and material no renderer in play uses any more are forgotten, so old
+    /// levels do not keep them alive, and the GPU meshes of the rest are kept (they are in play, only out of view).
+    /// </summary>
+    private void TrimBatches()
     {
-        var idle = new List<(EngineMesh, EngineMaterial)>();
+        if (frame % BatchTrimFrames != 0)
+        {
+            return;
+        }
         foreach (var (key, batch) in batches)
         {
-            if (batch.Count == 0)
+            if (frame - batch.LastSeen > BatchTrimFrames)
             {
-                idle.Add(key);
+                idleBatches.Add(key);
+            }
+            else
+            {
+                meshes.Touch(batch.Mesh, frame);
             }
         }
-        foreach (var key in idle)
+        foreach (var key in idleBatches)
         {
             batches.Remove(key);
         }
+        idleBatches.Clear();
+        meshes.Trim(frame);
+    }
+
+    /// <summary>The off-screen target for the scaled scene, made again when the window's size changes; null if it cannot be made.</summary>
+    private RenderTexture2D? SceneTarget(int width, int height)
+    {
+        var w = Math.Max(1, (int)MathF.Round(width * resolutionScale));
+        var h = Math.Max(1, (int)MathF.Round(height * resolutionScale));
+        if (sceneTarget.Id != 0 && sceneTarget.Texture.Width == w && sceneTarget.Texture.Height == h)
+        {
+            return sceneTarget;
+        }
+        if (sceneTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(sceneTarget);
+        }
+        sceneTarget = Raylib.LoadRenderTexture(w, h);
+        if (sceneTarget.Id == 0)
+        {
+            Log.Warn("The scaled scene target could not be made; the scene is drawn at the window's size.");
+            resolutionScale = 1f;
+            return null;
+        }
+        Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+        return sceneTarget;
     }
 
     private void DrawUi(int width, int height)

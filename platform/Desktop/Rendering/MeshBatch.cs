@@ -15,6 +15,9 @@ internal sealed class MeshBatch(EngineMesh mesh, EngineMaterial material)
 
     public int Count;
 
+    /// <summary>The last frame a renderer in play used this mesh and material, in view or not.</summary>
+    public int LastSeen;
+
     public void Add(in Matrix4x4 raylibTransform)
     {
         if (Count == Transforms.Length)

@@ -14,7 +14,6 @@ namespace Skyramp.Desktop.Rendering;
 internal sealed class MeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
-    private const int EvictEveryFrames = 120;
 
     private readonly Dictionary<EngineMesh, Entry> entries = [];
     private readonly List<EngineMesh> evicted = [];
@@ -52,13 +51,18 @@ internal sealed class MeshCache : IDisposable
         return entry.Uploaded;
     }
 
-    /// <summary>Releases copies unused for a while; cheap to call every frame.</summary>
+    /// <summary>Keeps an uploaded copy that is in play but out of view from being released.</summary>
+    public void Touch(EngineMesh mesh, int frame)
+    {
+        if (entries.TryGetValue(mesh, out var entry))
+        {
+            entry.LastUsed = frame;
+        }
+    }
+
+    /// <summary>Releases copies unused for a while.</summary>
     public void Trim(int frame)
     {
-        if (frame % EvictEveryFrames != 0)
-        {
-            return;
-        }
         foreach (var (mesh, entry) in entries)
         {
             if (frame - entry.LastUsed > EvictAfterFrames)

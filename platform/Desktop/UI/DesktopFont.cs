@@ -64,12 +64,72 @@ internal sealed unsafe class DesktopFont : ITextMeasurer, IDisposable
     public bool IsBundledFont => owned;
 
     /// <summary>Loads the TTF; on any failure logs one line and falls back to raylib's font. Needs the window open.</summary>
-    public static DesktopFont Load(string path)
+    public static DesktopFont Load(string path) => StartLoading(path).Finish();
+
+    /// <summary>
+    /// Starts rasterising the TTF's glyphs and packing them into an atlas on a worker thread; that is most of
+    /// the cost of the font, and it needs no window, so it can run while the window opens. <see cref="PendingFont.Finish"/>
+    /// then only uploads the atlas (on the window's thread).
+    /// </summary>
+    public static PendingFont StartLoading(string path) => new(Task.Run(() => Rasterise(path)));
+
+    /// <summary>A font being rasterised; finish it once, on the thread that opened the window.</summary>
+    internal sealed class PendingFont(Task<Raster> raster)
+    {
+        public DesktopFont Finish()
+        {
+            var r = raster.GetAwaiter().GetResult();
+            if (r.Failure is not null)
+            {
+                Log.Warn(r.Failure);
+                return Default();
+            }
+            var font = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = r.Count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = r.Glyphs,
+                Recs = r.Recs,
+                Texture = Raylib.LoadTextureFromImage(r.Atlas),
+            };
+            Raylib.UnloadImage(r.Atlas);
+            if (font.Texture.Id == 0)
+            {
+                Log.Warn("The UI font's atlas could not be uploaded; using raylib's built-in font.");
+                Raylib.UnloadFont(font);
+                return Default();
+            }
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new DesktopFont(font, owned: true, spacingPerPixel: 0f);
+        }
+    }
+
+    /// <summary>The glyphs of the TTF at <see cref="BaseSize"/> and their atlas, all in raylib's memory; or why there are none.</summary>
+    internal readonly struct Raster(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas, string? failure)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public int Count { get; } = count;
+
+        public Image Atlas { get; } = atlas;
+
+        public string? Failure { get; } = failure;
+    }
+
+    // The padding raylib gives TTF glyphs in its atlases, so scaled glyphs do not bleed into their neighbours.
+    private const int GlyphPadding = 4;
+
+    private static Raster Rasterise(string path)
     {
         if (!File.Exists(path))
         {
-            Log.Warn($"UI font not found at {path}; using raylib's built-in font.");
-            return Default();
+            return new Raster(null, null, 0, default, $"UI font not found at {path}; using raylib's built-in font.");
         }
         byte[] data;
         try
@@ -78,21 +138,27 @@ internal sealed unsafe class DesktopFont : ITextMeasurer, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"UI font {path} could not be read ({e.Message}); using raylib's built-in font.");
-            return Default();
+            return new Raster(null, null, 0, default, $"UI font {path} could not be read ({e.Message}); using raylib's built-in font.");
         }
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
         {
-            Log.Warn($"UI font {path} is not a usable TrueType font; using raylib's built-in font.");
-            return Default();
+            glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new DesktopFont(font, owned: true, spacingPerPixel: 0f);
+        if (glyphs is null)
+        {
+            return new Raster(null, null, 0, default, $"UI font {path} is not a usable TrueType font; using raylib's built-in font.");
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return new Raster(null, null, 0, default, $"UI font {path} could not be packed into an atlas; using raylib's built-in font.");
+        }
+        return new Raster(glyphs, recs, codepoints.Length, atlas, null);
     }
 
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)

@@ -33,6 +33,69 @@ public static class Meshes
         return b.Build("Box");
     }
 
+    /// <summary>
+    /// A box whose twelve edges are cut by a flat bevel <paramref name="bevel"/> wide (the corners become
+    /// small triangles), so lit bodies catch a highlight along their edges; the bevel is kept under half the
+    /// smallest side.
+    /// </summary>
+    public static Mesh BevelledBox(Vector3 size, float bevel, Color? color = null)
+    {
+        var b = new MeshBuilder { Color = color ?? Color.White };
+        var h = size * 0.5f;
+        bevel = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        // The corner (sx, sy, sz) is cut into three points, one on each face that meets there: the point on
+        // the face across axis a lies at the full half size along a and bevel in from it along the other two.
+        Vector3 corner(int sx, int sy, int sz, int axis) => new(
+            sx * (axis == 0 ? h.X : h.X - bevel),
+            sy * (axis == 1 ? h.Y : h.Y - bevel),
+            sz * (axis == 2 ? h.Z : h.Z - bevel));
+        ReadOnlySpan<int> signs = [-1, 1];
+        foreach (var s in signs)
+        {
+            Face(b, corner(s, -1, -1, 0), corner(s, -1, 1, 0), corner(s, 1, 1, 0), corner(s, 1, -1, 0));
+            Face(b, corner(-1, s, -1, 1), corner(-1, s, 1, 1), corner(1, s, 1, 1), corner(1, s, -1, 1));
+            Face(b, corner(-1, -1, s, 2), corner(-1, 1, s, 2), corner(1, 1, s, 2), corner(1, -1, s, 2));
+            foreach (var t in signs)
+            {
+                // The bevels of the edges along z, y and x.
+                Face(b, corner(s, t, -1, 0), corner(s, t, 1, 0), corner(s, t, 1, 1), corner(s, t, -1, 1));
+                Face(b, corner(s, -1, t, 0), corner(s, 1, t, 0), corner(s, 1, t, 2), corner(s, -1, t, 2));
+                Face(b, corner(-1, s, t, 1), corner(1, s, t, 1), corner(1, s, t, 2), corner(-1, s, t, 2));
+                foreach (var u in signs)
+                {
+                    Face(b, corner(s, t, u, 0), corner(s, t, u, 1), corner(s, t, u, 2));
+                }
+            }
+        }
+        return b.Build("Bevelled Box");
+    }
+
+    /// <summary>A flat face of a convex shape centred on the origin, given as a loop either way round; it is wound to face outward.</summary>
+    private static void Face(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3? p3 = null)
+    {
+        var centre = p3 is { } last ? (p0 + p1 + p2 + last) * 0.25f : (p0 + p1 + p2) / 3f;
+        var outward = Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), centre) >= 0f;
+        if (p3 is { } q)
+        {
+            if (outward)
+            {
+                b.AddQuad(p0, p1, p2, q);
+            }
+            else
+            {
+                b.AddQuad(q, p2, p1, p0);
+            }
+        }
+        else if (outward)
+        {
+            b.AddFlatTriangle(p0, p1, p2);
+        }
+        else
+        {
+            b.AddFlatTriangle(p2, p1, p0);
+        }
+    }
+
     /// <summary>A ramp: low edge at +Z (the near end), rising to its full height at -Z where a vertical back closes it.</summary>
     public static Mesh Wedge(Vector3 size, Color? color = null)
     {

@@ -8,13 +8,14 @@ namespace Skyramp.Engine.Rendering;
 /// <summary>
 /// Emits and moves particles on the engine side, in game time, so effects behave the same headless and
 /// on screen (slow motion slows them too). The backend only draws <see cref="Particles"/> as camera-facing quads.
-/// The particle buffer is allocated once at its maximum; emitting beyond it drops the extra particles.
+/// The particle buffer is allocated once at its maximum, when the settings are given, and clones copy it with the
+/// rest of the object, so a pick-up's burst playing for the first time allocates nothing; emitting beyond it
+/// drops the extra particles.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
     private ParticleSettings settings = ParticleSettings.Default;
 
-    [NotCloned]
     private Particle[] particles = [];
 
     [NotCloned]

@@ -15,11 +15,12 @@ public sealed class GraphicsSettingsTests
         Assert.Equal(expected, GraphicsSettings.Default(renderer));
 
     [Fact]
-    public void PresetsTradeAntialiasingShadowsParticlesAndSceneryAndParseByName()
+    public void PresetsTradeAntialiasingShadowsParticlesSceneryAndResolutionAndParseByName()
     {
         var low = GraphicsSettings.For(GraphicsPreset.Low);
         var high = GraphicsSettings.For(GraphicsPreset.High);
-        Assert.True(!low.Msaa && !low.Shadows && low.SceneryDetail < high.SceneryDetail && low.ParticleShare < high.ParticleShare,
+        Assert.True(!low.Msaa && !low.Shadows && low.SceneryDetail < high.SceneryDetail && low.ParticleShare < high.ParticleShare
+            && low.ResolutionScale < high.ResolutionScale && high.ResolutionScale == 1f,
             "The low preset should draw less than the high one in every respect.");
         Assert.True(high.Msaa && high.Shadows);
         Assert.Equal(GraphicsPreset.Medium, GraphicsSettings.Parse(" Medium "));

@@ -8,6 +8,7 @@ public sealed class MeshesTests
     public static TheoryData<string, int, int> Shapes => new()
     {
         { "box", 24, 36 },
+        { "bevelled box", 6 * 4 + 12 * 4 + 8 * 3, 6 * 6 + 12 * 6 + 8 * 3 },
         { "wedge", 18, 24 },
         { "cylinder", 4 * 12 + 4, 12 * 12 },
         { "sphere", 9 * 13, 6 * 12 * 7 },
@@ -18,6 +19,7 @@ public sealed class MeshesTests
     private static Mesh Make(string shape) => shape switch
     {
         "box" => Meshes.Box(new Vector3(2, 1, 3)),
+        "bevelled box" => Meshes.BevelledBox(new Vector3(2, 1, 3), 0.1f),
         "wedge" => Meshes.Wedge(new Vector3(4, 1, 6)),
         "cylinder" => Meshes.Cylinder(0.5f, 2f, 12),
         "sphere" => Meshes.Sphere(1f, 8, 12),
@@ -55,6 +57,9 @@ public sealed class MeshesTests
         var cylinder = Meshes.Cylinder(1f, 2f);
         Assert.Equal(-1f, cylinder.BoundsMin.Y, 1e-5f);
         Assert.Equal(1f, cylinder.BoundsMax.Y, 1e-5f);
+        var bevelled = Meshes.BevelledBox(new Vector3(2, 1, 3), 0.2f);
+        Assert.Equal(new Vector3(-1f, -0.5f, -1.5f), bevelled.BoundsMin, new Vector3Comparer(1e-5f));
+        Assert.Equal(new Vector3(1f, 0.5f, 1.5f), bevelled.BoundsMax, new Vector3Comparer(1e-5f));
         var sphere = Meshes.Sphere(2f);
         Assert.All(sphere.Positions, p => Assert.Equal(2f, p.Length(), 1e-4f));
     }

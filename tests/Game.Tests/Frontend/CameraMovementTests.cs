@@ -44,6 +44,28 @@ public sealed class CameraMovementTests : IDisposable
         Assert.Equal(0f, camera.orbitY, 3);
     }
 
+    [Fact]
+    public void SwungLowTheCameraStaysAboveTheFloorAndInFrontOfAWallStillLookingAtTheCar()
+    {
+        camera.floorHeight = 0.5f;
+        camera.OnDrag(new Vector2(0, -4000f));
+        harness.StepFrames(200);
+        Assert.True(camera.Transform.Position.Y >= 0.9f - 1e-3f, $"The camera sank to {camera.Transform.Position.Y:F2} m.");
+
+        // A wall right behind where the camera wants to be.
+        var where = camera.Transform.Position;
+        var wall = new SceneObject("Wall");
+        var away = Vector3.Normalize(where - stand.Transform.Position);
+        wall.Transform.Position = stand.Transform.Position + away * 3f;
+        wall.Transform.LookAt(stand.Transform.Position);
+        wall.AddComponent<Skyramp.Engine.Physics.BoxCollider>(b => b.Size = new Vector3(20, 20, 0.5f));
+        harness.StepFrames(5);
+
+        Assert.True(Vector3.Distance(camera.Transform.Position, stand.Transform.Position) < 3f, "The camera should have come in front of the wall.");
+        var toCar = Vector3.Normalize(stand.Transform.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, toCar) > 0.9f, "The camera should still face the car.");
+    }
+
     [Theory]
     [InlineData(-4000f, -20f)] // far upwards: the lowest pitch
     [InlineData(4000f, 80f)] // far downwards: the highest
