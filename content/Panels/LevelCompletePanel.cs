@@ -1,5 +1,7 @@
 using Skyramp.Engine.Animation;
+using Skyramp.Engine.Localisation;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Replay;
 using Skyramp.Game.UI;
 using static Skyramp.Content.Panels.PanelLook;
 
@@ -25,6 +27,14 @@ internal static class LevelCompletePanel
             a.Enabled = false;
         });
         var next = Action(card, "Next", UiPlace.At(UiAnchor.Bottom, 340f, ButtonHeight, 420f, 56f), complete.OnNextButtonPressed, "ArrowRight", "Next", Go);
+        // Between the summary and the big buttons, small: saving a replay is a side errand, not the way on.
+        var save = Action(card, "Save Replay", UiPlace.At(UiAnchor.Top, 380f, 76f, 0f, -664f), null, "Play", SaveReplayButton.SaveTerm, Calm);
+        var saver = save.SceneObject.AddComponent<SaveReplayButton>(s =>
+        {
+            s.button = save;
+            s.label = save.GetComponentInChildren<LocalizedText>();
+        });
+        save.OnClick.AddListener(saver.OnSaveReplayPressed);
         complete.congratsImage = title.Transform.Parent!.SceneObject;
         complete.MainContent = card.SceneObject;
         complete.homeBtn = home.SceneObject;
