@@ -26,6 +26,7 @@ public static class GameCommandLine
     private static readonly Option<string?> Ads = new("--ads") { Description = "Simulated ad network, e.g. fill=0.5,latency=2 (fill 0..1, latency in seconds)." };
     private static readonly Option<string?> Graphics = new("--graphics") { Description = "Graphics preset: low, medium or high (default: low on software GL, high on a GPU)." };
     private static readonly Option<int> FromSave = new("--from-save") { Description = "Start the bot at save point K (1 is the start, up to 7).", DefaultValueFactory = _ => 1 };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play back a saved replay FILE from its recorded inputs (a damaged or foreign file is refused, exit code 2)." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors (the log file always has them all)." };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
@@ -33,7 +34,7 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps, Replay,
         };
         CheckRange(Frames, v => v < 0, "--frames must be 0 or more.");
         CheckRange(Fps, v => v < 0, "--fps must be 0 or more.");
@@ -67,6 +68,10 @@ public static class GameCommandLine
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
             {
                 r.AddError("--screenshot needs the window: a --headless run draws nothing to save.");
+            }
+            if (r.GetValue(Replay) is not null && (r.GetValue(Autoplay) || r.GetValue(Level) is not null || r.GetValue(Car) is not null || r.GetValue(Theme) is not null))
+            {
+                r.AddError("--replay plays the level, car and theme it recorded: it cannot be combined with --autoplay, --level, --car or --theme.");
             }
         });
         Graphics.Validators.Add(r =>
@@ -109,6 +114,7 @@ public static class GameCommandLine
             Ads = r.GetValue(Ads),
             Verbose = r.GetValue(Verbose),
             Graphics = GraphicsSettings.Parse(r.GetValue(Graphics)),
+            Replay = r.GetValue(Replay),
         };
     }
 

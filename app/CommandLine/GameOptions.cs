@@ -49,6 +49,9 @@ public sealed record GameOptions
     /// <summary>The graphics preset asked for; null lets the window pick one for its renderer.</summary>
     public Skyramp.Desktop.Rendering.GraphicsPreset? Graphics { get; init; }
 
+    /// <summary>A saved replay to play back (its level, car and theme replace the selections).</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The window's frame-rate cap; 0 leaves it to vsync and the game.</summary>
     public int Fps { get; init; }
 }

@@ -1,12 +1,12 @@
+using System.Globalization;
 using System.IO.Hashing;
 using System.Text;
-using Skyramp.Engine.Device;
 
 namespace Skyramp.Game.Replay;
 
 /// <summary>
-/// Which build a replay was recorded by: the version and a hash of the module ids of the assemblies that
-/// simulate a run (the builds are deterministic, so the same sources give the same ids).
+/// Which build a replay was recorded by: a hash of the module ids of the assemblies that simulate a run
+/// (the builds are deterministic, so the same sources give the same ids, whichever program hosts them).
 /// </summary>
 public static class ReplayBuild
 {
@@ -25,6 +25,6 @@ public static class ReplayBuild
             mix.Append(name).Append('=').Append(assembly?.ManifestModule.ModuleVersionId.ToString("N") ?? "-").Append(';');
         }
         var hash = XxHash64.HashToUInt64(Encoding.UTF8.GetBytes(mix.ToString()));
-        return $"{Application.Version}+{hash:x16}";
+        return hash.ToString("x16", CultureInfo.InvariantCulture);
     }
 }
