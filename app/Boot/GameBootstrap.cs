@@ -129,13 +129,15 @@ public static class GameBootstrap
         {
             return 2;
         }
+        // The level takes the pending replay as it is built.
+        var replay = ReplayPlayer.Pending;
         host.Runtime.LoadSceneNow(scene);
         StartupTimeline.WatchLevel();
         if (options.Autoplay && scene == Constants.GAME_SCENE)
         {
             return RunAutoplay(host, options);
         }
-        if (ReplayPlayer.Pending is { } replay)
+        if (replay is not null)
         {
             return RunReplay(host, replay);
         }

@@ -27,12 +27,13 @@ internal static class LevelCompletePanel
             a.Enabled = false;
         });
         var next = Action(card, "Next", UiPlace.At(UiAnchor.Bottom, 340f, ButtonHeight, 420f, 56f), complete.OnNextButtonPressed, "ArrowRight", "Next", Go);
-        // Between the summary and the big buttons, small: saving a replay is a side errand, not the way on.
-        var save = Action(card, "Save Replay", UiPlace.At(UiAnchor.Top, 380f, 76f, 0f, -664f), null, "Play", SaveReplayButton.SaveTerm, Calm);
+        // Small, up beside the stars: saving a replay is a side errand, not the way on.
+        var save = UiBuilder.Button(card, "Save Replay", UiPlace.At(UiAnchor.TopRight, 290f, 64f, -30f, -76f), icon: "Play", term: SaveReplayButton.SaveTerm,
+            color: Calm, cornerRadius: 22f, fontSize: 34f);
         var saver = save.SceneObject.AddComponent<SaveReplayButton>(s =>
         {
             s.button = save;
-            s.label = save.GetComponentInChildren<LocalizedText>();
+            s.label = save.GetComponentInChildren<LocalizedText>(includeInactive: true);
         });
         save.OnClick.AddListener(saver.OnSaveReplayPressed);
         complete.congratsImage = title.Transform.Parent!.SceneObject;

@@ -71,6 +71,8 @@ public static class GameScene
         // A replay drives the level from its recording; any other run is recorded, with the level's best as a ghost.
         if (ReplayPlayer.Pending is { } replay)
         {
+            // Taken once: the level loaded after this one (next, retry from the menu) is the player's again.
+            ReplayPlayer.Pending = null;
             session.AddComponent<ReplayPlayer>(p => p.Replay = replay);
         }
         else

@@ -60,6 +60,13 @@ public sealed class GhostCar : Component
         look.SetActive(false);
     }
 
+    /// <summary>The level starts again without a reload (a retry): the ghost waits at the start for the next PLAYING.</summary>
+    public void Restart()
+    {
+        clock.Reset();
+        look?.SetActive(false);
+    }
+
     protected override void OnPhysicsStep()
     {
         if (ghost is not null && GameManager.Instance is { } manager)

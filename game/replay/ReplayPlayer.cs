@@ -20,7 +20,7 @@ namespace Skyramp.Game.Replay;
 /// </summary>
 public sealed class ReplayPlayer : Component, IFrameTiming, ICarInputRelay
 {
-    /// <summary>The replay the next game scene plays instead of a player's run.</summary>
+    /// <summary>The replay the next game scene plays instead of a player's run (the scene takes it and clears it).</summary>
     public static ReplayFile? Pending { get; set; }
 
     /// <summary>The playback of the level being shown, if any.</summary>
@@ -48,7 +48,6 @@ public sealed class ReplayPlayer : Component, IFrameTiming, ICarInputRelay
 
     protected override void OnCreated()
     {
-        Replay ??= Pending;
         if (Replay is not { } replay)
         {
             return;
@@ -139,14 +138,9 @@ public sealed class ReplayPlayer : Component, IFrameTiming, ICarInputRelay
         {
             return;
         }
-        if (driven is { } old && old.InputRelay == this)
-        {
-            old.InputRelay = null;
-        }
-        driven = car;
         // Driven by code: the on-screen controls leave its inputs alone.
         car.ExternalController = true;
-        car.InputRelay = this;
+        ReplayHooks.Attach(this, ref driven, car);
     }
 
     private void ApplyEvents(bool afterPhysics)
@@ -223,13 +217,6 @@ public sealed class ReplayPlayer : Component, IFrameTiming, ICarInputRelay
     private void Release()
     {
         playing = false;
-        if (driven is { } c && c.InputRelay == this)
-        {
-            c.InputRelay = null;
-        }
-        if (EngineRuntime.HasCurrent && EngineRuntime.Current.FrameTiming == this)
-        {
-            EngineRuntime.Current.FrameTiming = null;
-        }
+        ReplayHooks.Release(this, driven);
     }
 }

@@ -172,12 +172,7 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
         {
             return;
         }
-        if (driven is { } old && old.InputRelay == this)
-        {
-            old.InputRelay = null;
-        }
-        driven = car;
-        car.InputRelay = this;
+        ReplayHooks.Attach(this, ref driven, car);
     }
 
     private void OnCarReset() => Note(ReplayEventKind.CarReset, 0);
@@ -245,14 +240,7 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
     private void Stop()
     {
         recording = false;
-        if (driven is { } c && c.InputRelay == this)
-        {
-            c.InputRelay = null;
-        }
-        if (EngineRuntime.HasCurrent && EngineRuntime.Current.FrameTiming == this)
-        {
-            EngineRuntime.Current.FrameTiming = null;
-        }
+        ReplayHooks.Release(this, driven);
     }
 
     private static RunLengthBuffer<T> Copy<T>(RunLengthBuffer<T> source) where T : IEquatable<T>
