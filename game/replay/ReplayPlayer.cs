@@ -5,6 +5,7 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Storage;
 using Skyramp.Engine.Timing;
+using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI;
@@ -79,6 +80,15 @@ public sealed class ReplayPlayer : Component, IFrameTiming, ICarInputRelay
     {
         Current = this;
         CarController.OnPlayerSpawned += Attach;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // The run plays as it was played: a tap or a key (pause, reset, home) would change it, so the screens only show.
+        if (playing && SceneObject.FindFirstOfType<GameUIController>() is { } screens)
+        {
+            screens.SceneObject.AddComponent<CanvasGroup>(g => g.Interactable = false);
+        }
     }
 
     protected override void OnDisabled()

@@ -1,4 +1,5 @@
 using Skyramp.Content.Scenes;
+using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
 using Skyramp.Game.Data;
 using Skyramp.Game.Replay;
@@ -23,6 +24,14 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
         using var harness = RecordedRun.Start(level, autoplay: false, frameTime: 1f / 60f, beforeLoad: () => ReplayPlayer.Pending = replay);
         Assert.Null(ReplayPlayer.Pending);
         ReplayPlayer? player = null;
+        harness.StepUntil(() => GameManager.Instance?.gameStatus == GameStatus.PLAYING, 10f, "play to start");
+        harness.StepSeconds(3f);
+        // Watching is hands off: the pause button (and its key) does nothing to the run.
+        harness.Ui.Tap("Pause");
+        harness.Host.ScriptedInput.Hold(InputAction.Pause);
+        harness.StepFrames(2);
+        harness.Host.ScriptedInput.Release(InputAction.Pause);
+        Assert.Equal(GameStatus.PLAYING, GameManager.Instance!.gameStatus);
         harness.StepUntil(() => (player ??= SceneObject.FindFirstOfType<ReplayPlayer>())?.Result is not null, replay.FrameTimes.Length * 0.02f + 5f, "the replay to end");
         var result = player!.Result!;
         output.WriteLine(result.Describe(level));
