@@ -3,24 +3,20 @@ using Skyramp.Vehicle;
 namespace Skyramp.Game.Replay;
 
 /// <summary>
-/// The car's inputs for one physics step, rounded to a byte each. The recorder hands the rounded values back
-/// to the car before it drives, so the recorded run and its playback drive on exactly the same numbers.
+/// The car's inputs for one physics step, exactly as the car took them: a playback must hand the car the very
+/// same numbers, so nothing is rounded; held pedals and steady steering cost one run-length entry.
 /// </summary>
-public readonly record struct ReplayInputs(byte Throttle, byte Brake, sbyte Steer, byte Handbrake, byte Boost)
+public readonly record struct ReplayInputs(float Throttle, float Brake, float Steer, float Handbrake, float Boost)
 {
-    public const int Size = 5;
-
-    public static ReplayInputs Of(CarController car) => new(
-        Pedal(car.ThrottleInput), Pedal(car.BrakeInput), (sbyte)MathF.Round(Math.Clamp(car.SteerInput, -1f, 1f) * 127f),
-        Pedal(car.HandbrakeInput), Pedal(car.BoostInput));
+    public static ReplayInputs Of(CarController car) => new(car.ThrottleInput, car.BrakeInput, car.SteerInput, car.HandbrakeInput, car.BoostInput);
 
     public void ApplyTo(CarController car)
     {
-        car.ThrottleInput = Throttle / 255f;
-        car.BrakeInput = Brake / 255f;
-        car.SteerInput = Steer / 127f;
-        car.HandbrakeInput = Handbrake / 255f;
-        car.BoostInput = Boost / 255f;
+        car.ThrottleInput = Throttle;
+        car.BrakeInput = Brake;
+        car.SteerInput = Steer;
+        car.HandbrakeInput = Handbrake;
+        car.BoostInput = Boost;
     }
 
     public void Write(BinaryWriter w)
@@ -32,7 +28,5 @@ public readonly record struct ReplayInputs(byte Throttle, byte Brake, sbyte Stee
         w.Write(Boost);
     }
 
-    public static ReplayInputs Read(BinaryReader r) => new(r.ReadByte(), r.ReadByte(), r.ReadSByte(), r.ReadByte(), r.ReadByte());
-
-    private static byte Pedal(float value) => (byte)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
+    public static ReplayInputs Read(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
 }

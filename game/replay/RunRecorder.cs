@@ -11,7 +11,7 @@ namespace Skyramp.Game.Replay;
 
 /// <summary>
 /// Records the run of the level it lives in: the length of every frame, the car's inputs for every physics
-/// step (rounded and handed back to the car, so playback drives on the same numbers), the session's events,
+/// step, the session's events,
 /// the hash of the car's path, and the car's pose every <see cref="GhostSampleSteps"/> racing steps for a
 /// ghost. On the finish it keeps the run as <see cref="CompletedRun"/> (the complete panel can save it) and
 /// offers the ghost to the level's best. Its buffers are made when the level loads, so recording allocates
@@ -133,9 +133,7 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
         {
             return;
         }
-        var taken = ReplayInputs.Of(car);
-        taken.ApplyTo(car);
-        inputs.Append(taken);
+        inputs.Append(ReplayInputs.Of(car));
         path.Add(car.Transform);
     }
 
@@ -156,12 +154,17 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
         }
         if (clock.Step(manager.gameStatus) && (clock.Steps - 1) % GhostSampleSteps == 0 && driven is { } c)
         {
-            if (poseCount == poses.Length)
-            {
-                Array.Resize(ref poses, poses.Length * 2);
-            }
-            poses[poseCount++] = GhostPose.From(c.Transform.Position, c.Transform.Rotation);
+            AddPose(c);
         }
+    }
+
+    private void AddPose(CarController car)
+    {
+        if (poseCount == poses.Length)
+        {
+            Array.Resize(ref poses, poses.Length * 2);
+        }
+        poses[poseCount++] = GhostPose.From(car.Transform.Position, car.Transform.Rotation);
     }
 
     protected override void OnFrame() => frameOfLastHook = frame;
@@ -206,6 +209,11 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
 
     private void Finish()
     {
+        // The finish falls between two poses: the car where it crossed closes the ghost's last stretch.
+        if ((clock.Steps - 1) % GhostSampleSteps != 0 && driven is { } c)
+        {
+            AddPose(c);
+        }
         Stop();
         var step = Time.FixedDeltaTime;
         var seconds = clock.Steps * step;

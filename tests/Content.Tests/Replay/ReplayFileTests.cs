@@ -12,7 +12,7 @@ public sealed class ReplayFileTests
         for (var i = 0; i < 300; i++)
         {
             frames.Append(i < 200 ? 1f / 60f : 0.02f);
-            inputs.Append(new ReplayInputs((byte)(i < 100 ? 255 : 0), 0, (sbyte)(i % 50 - 25), 0, (byte)(i > 250 ? 255 : 0)));
+            inputs.Append(new ReplayInputs(i < 100 ? 1f : 0.35f, 0f, (i % 50 - 25) / 25f, 0f, i > 250 ? 1f : 0f));
         }
         return new ReplayFile
         {
