@@ -64,8 +64,8 @@ public sealed class ReplayFile
             w.Write(TutorialShown);
             w.Write(RunSeconds);
             w.Write(PathHash);
-            FrameTimes.Write(w, static (w, v) => w.Write(v));
-            Inputs.Write(w, static (w, v) => v.Write(w));
+            FrameTimes.Write(w, static (w, v, _) => w.Write(v));
+            Inputs.Write(w, static (w, v, previous) => v.Write(w, previous));
             w.Write7BitEncodedInt(Events.Count);
             foreach (var e in Events)
             {
@@ -95,7 +95,7 @@ public sealed class ReplayFile
             var tutorial = r.ReadBoolean();
             var seconds = r.ReadSingle();
             var hash = r.ReadUInt64();
-            var frames = RunLengthBuffer<float>.ReadFrom(r, static r => r.ReadSingle(), MaxEntries);
+            var frames = RunLengthBuffer<float>.ReadFrom(r, static (r, _) => r.ReadSingle(), MaxEntries);
             var inputs = RunLengthBuffer<ReplayInputs>.ReadFrom(r, ReplayInputs.Read, MaxEntries);
             var count = r.Read7BitEncodedInt();
             if (count < 0 || count > MaxEntries)

@@ -23,20 +23,27 @@ public sealed class RunLengthBuffer<T>(int capacity) where T : IEquatable<T>
 
     public void Append(T value)
     {
-        Length++;
         if (RunCount > 0 && values[RunCount - 1].Equals(value))
         {
             counts[RunCount - 1]++;
+            Length++;
             return;
         }
+        AppendRun(value, 1);
+    }
+
+    /// <summary>Appends <paramref name="count"/> copies of a value as one run (reading a file back).</summary>
+    public void AppendRun(T value, int count)
+    {
         if (RunCount == values.Length)
         {
             Array.Resize(ref values, values.Length * 2);
             Array.Resize(ref counts, counts.Length * 2);
         }
         values[RunCount] = value;
-        counts[RunCount] = 1;
+        counts[RunCount] = count;
         RunCount++;
+        Length += count;
     }
 
     public T RunValue(int run) => values[run];
@@ -46,18 +53,21 @@ public sealed class RunLengthBuffer<T>(int capacity) where T : IEquatable<T>
     /// <summary>Reads the values in order from the first one.</summary>
     public Cursor Read() => new(this);
 
-    public void Write(BinaryWriter w, Action<BinaryWriter, T> writeValue)
+    /// <summary>Writes the runs; each value is written given the one before it (the first is given the default), so it can be delta coded.</summary>
+    public void Write(BinaryWriter w, Action<BinaryWriter, T, T> writeValue)
     {
         w.Write7BitEncodedInt(RunCount);
+        var previous = default(T)!;
         for (var i = 0; i < RunCount; i++)
         {
             w.Write7BitEncodedInt(counts[i]);
-            writeValue(w, values[i]);
+            writeValue(w, values[i], previous);
+            previous = values[i];
         }
     }
 
     /// <summary>Reads runs written by <see cref="Write"/>; a count that cannot be right is refused as damage.</summary>
-    public static RunLengthBuffer<T> ReadFrom(BinaryReader r, Func<BinaryReader, T> readValue, int maxLength)
+    public static RunLengthBuffer<T> ReadFrom(BinaryReader r, Func<BinaryReader, T, T> readValue, int maxLength)
     {
         var runs = r.Read7BitEncodedInt();
         if (runs < 0 || runs > maxLength)
@@ -72,10 +82,7 @@ public sealed class RunLengthBuffer<T>(int capacity) where T : IEquatable<T>
             {
                 throw new InvalidDataException($"a run of {count}");
             }
-            buffer.values[i] = readValue(r);
-            buffer.counts[i] = count;
-            buffer.RunCount++;
-            buffer.Length += count;
+            buffer.AppendRun(readValue(r, buffer.RunCount > 0 ? buffer.values[buffer.RunCount - 1] : default!), count);
         }
         return buffer;
     }

@@ -34,7 +34,7 @@ public sealed class ReplayDeterminismTests(ITestOutputHelper output)
         Assert.Equal(GameStatus.PLAYING, GameManager.Instance!.gameStatus);
         harness.StepUntil(() => (player ??= SceneObject.FindFirstOfType<ReplayPlayer>())?.Result is not null, replay.FrameTimes.Length * 0.02f + 5f, "the replay to end");
         var result = player!.Result!;
-        output.WriteLine(result.Describe(level));
+        output.WriteLine($"{result.Describe(level)} The replay: {recorded.Replay.Length} bytes for {replay.RunSeconds:F1} s of racing, {replay.FrameTimes.Length} frames.");
         Assert.True(result.PathMatches, result.Describe(level));
         Assert.Equal(replay.Inputs.Length, result.Steps);
         Assert.Equal(paused, replay.Events.Any(e => e.Kind == ReplayEventKind.Status && e.Value == (int)GameStatus.PAUSE));
