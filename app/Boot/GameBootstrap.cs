@@ -13,10 +13,12 @@ using Skyramp.Desktop.Rendering;
 using Skyramp.Engine.Device;
 using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
+using Skyramp.Engine.Objects;
 using Skyramp.Engine.Runtime;
 using Skyramp.Engine.Scenes;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
+using Skyramp.Game.Replay;
 
 namespace Skyramp.App.Boot;
 
@@ -27,6 +29,9 @@ public static class GameBootstrap
 
     /// <summary>Where made sounds are kept between launches, inside the data folder.</summary>
     public const string SoundCacheFolder = "sound-cache";
+
+    // A replay in the window lingers on the finish this long, then the game closes.
+    private const float ReplayHoldSeconds = 3f;
 
     public static int Run(GameOptions options)
     {
@@ -48,12 +53,38 @@ public static class GameBootstrap
         Log.Info($"Skyramp {Application.Version} starting; data folder {DataFolder.Path}");
         try
         {
+            if (options.Replay is { } replayPath)
+            {
+                if (!TryOpenReplay(replayPath, out var replay))
+                {
+                    return 2;
+                }
+                options = options with { Scene = Constants.GAME_SCENE, Level = replay.Level, Car = replay.Car, Theme = replay.Theme.ToString(CultureInfo.InvariantCulture) };
+            }
             return RunWithServices(options);
         }
         finally
         {
             Log.Info("Skyramp stopped.");
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>Reads the replay for the game scene to play; a file that cannot be played is refused with its reason.</summary>
+    private static bool TryOpenReplay(string path, out ReplayFile replay)
+    {
+        try
+        {
+            replay = ReplayFile.Load(path);
+            ReplayPlayer.Pending = replay;
+            ReplayPlayer.QuitAfterEndSeconds = ReplayHoldSeconds;
+            return true;
+        }
+        catch (ReplayFileException e)
+        {
+            Log.Error($"The replay {path} cannot be played: {e.Message}");
+            replay = null!;
+            return false;
         }
     }
 
@@ -110,7 +141,13 @@ public static class GameBootstrap
             ConsoleOutput.WriteLine(result.Describe(data.SelectedLevel));
             return result.Completed ? 0 : 1;
         }
+        // The level takes the pending replay as it is built.
+        var replay = ReplayPlayer.Pending;
         host.Runtime.LoadSceneNow(scene);
+        if (replay is not null)
+        {
+            return RunReplay(host, replay);
+        }
         host.Run(options.Frames);
         return 0;
     }
@@ -148,8 +185,9 @@ public static class GameBootstrap
         window.FirstFramePresented += () => StartupTimeline.Mark("first scene frame presented");
         StartupTimeline.WatchLevel();
         var code = window.Run(runtime);
+        var replayed = ReplayPlayer.Current?.Result;
         runtime.Dispose();
-        return code;
+        return code == 0 && replayed is { PathMatches: false } ? 1 : code;
     }
 
     /// <summary>
@@ -213,5 +251,20 @@ public static class GameBootstrap
             return null;
         }
         return scene;
+    }
+
+    /// <summary>Plays the replay headless to its last frame, prints how it ended, and exits 0 only when the car drove the recorded path.</summary>
+    private static int RunReplay(HeadlessHost host, ReplayFile replay)
+    {
+        ReplayPlayer.QuitAfterEndSeconds = null;
+        ReplayResult? result = null;
+        var frames = replay.FrameTimes.Length + 1;
+        for (var frame = 0; frame <= frames && result is null && !host.Runtime.QuitRequested; frame++)
+        {
+            host.Runtime.Step(host.FrameTime);
+            result = SceneObject.FindFirstOfType<ReplayPlayer>()?.Result;
+        }
+        ConsoleOutput.WriteLine(result?.Describe(replay.Level) ?? $"Replay of level {replay.Level} did not play to its end.");
+        return result is { PathMatches: true } ? 0 : 1;
     }
 }

@@ -26,7 +26,8 @@ public sealed class OutsideServices : IDisposable
 
     public static OutsideServices Open(GameOptions options)
     {
-        var store = KeyValueStore.Open(DataFolder.File(KeyValueStore.DefaultFileName));
+        // Watching a replay plays a level through to its rewards: it must not touch the player's progress.
+        var store = options.Replay is null ? KeyValueStore.Open(DataFolder.File(KeyValueStore.DefaultFileName)) : KeyValueStore.OpenInMemory();
         var remoteConfig = new RemoteConfigService(new RemoteConfigSettings { Address = options.RemoteConfig }, DataFolder.File(RemoteConfigService.CacheFileName));
         AdNetworkSettings.TryParse(options.Ads, out var adSettings, out _);
         var adNetwork = new SimulatedAdNetwork(adSettings, new HouseAdPresenter());

@@ -29,6 +29,7 @@ public static class GameCommandLine
     private static readonly Option<bool> CheckLevels = new("--check-levels") { Description = "Check every shipped level: the bot drives each from the start and every save point on each car, in parallel child runs; prints a line per level and exits 0 only when every run completes and every rule holds. Narrow it with --level and --cars." };
     private static readonly Option<string?> Cars = new("--cars") { Description = "With --check-levels: the cars to check, e.g. 0,2 (default: every car)." };
     private static readonly Option<int> Jobs = new("--jobs") { Description = "With --check-levels: how many runs at once (0, the default: one per core).", DefaultValueFactory = _ => 0 };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play back a saved replay FILE from its recorded inputs (a damaged or foreign file is refused, exit code 2)." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Show every log line on the console, not only warnings and errors (the log file always has them all)." };
 
     /// <summary>Builds the root command; the action receives the parsed options.</summary>
@@ -36,7 +37,7 @@ public static class GameCommandLine
     {
         var root = new RootCommand("Skyramp — a car stunt-driving game on tracks in the sky.")
         {
-            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps, CheckLevels, Cars, Jobs,
+            DataDir, Headless, Frames, Size, Fullscreen, Screenshot, Scene, Offline, Level, Theme, Car, Autoplay, FromSave, RemoteConfig, Ads, Graphics, Verbose, Fps, CheckLevels, Cars, Jobs, Replay,
         };
         CheckRange(Frames, v => v < 0, "--frames must be 0 or more.");
         CheckRange(Fps, v => v < 0, "--fps must be 0 or more.");
@@ -83,6 +84,10 @@ public static class GameCommandLine
             {
                 r.AddError("--cars and --jobs narrow --check-levels; give it too.");
             }
+            if (r.GetValue(Replay) is not null && (r.GetValue(Autoplay) || r.GetValue(Level) is not null || r.GetValue(Car) is not null || r.GetValue(Theme) is not null))
+            {
+                r.AddError("--replay plays the level, car and theme it recorded: it cannot be combined with --autoplay, --level, --car or --theme.");
+            }
         });
         Graphics.Validators.Add(r =>
         {
@@ -128,6 +133,7 @@ public static class GameCommandLine
             Cars = r.GetValue(Cars) is { } cars ? ParseCars(cars) : null,
             Jobs = r.GetValue(Jobs),
             Graphics = GraphicsSettings.Parse(r.GetValue(Graphics)),
+            Replay = r.GetValue(Replay),
         };
     }
 

@@ -61,6 +61,9 @@ public sealed record GameOptions
     /// <summary>Runs a level check makes at once; 0 for one per core.</summary>
     public int Jobs { get; init; }
 
+    /// <summary>A saved replay to play back (its level, car and theme replace the selections).</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The window's frame-rate cap; 0 leaves it to vsync and the game.</summary>
     public int Fps { get; init; }
 }

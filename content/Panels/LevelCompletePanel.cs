@@ -1,5 +1,7 @@
 using Skyramp.Engine.Animation;
+using Skyramp.Engine.Localisation;
 using Skyramp.Engine.UI;
+using Skyramp.Game.Replay;
 using Skyramp.Game.UI;
 using static Skyramp.Content.Panels.PanelLook;
 
@@ -26,6 +28,15 @@ internal static class LevelCompletePanel
             a.Enabled = false;
         });
         var next = Action(card, "Next", UiPlace.At(UiAnchor.Bottom, 340f, ButtonHeight, 420f, 56f), complete.OnNextButtonPressed, "ArrowRight", "Next", Go);
+        // Small, up beside the stars: saving a replay is a side errand, not the way on.
+        var save = UiBuilder.Button(card, "Save Replay", UiPlace.At(UiAnchor.TopRight, 290f, 64f, -30f, -76f), icon: "Play", term: SaveReplayButton.SaveTerm,
+            color: Calm, cornerRadius: 22f, fontSize: 34f);
+        var saver = save.SceneObject.AddComponent<SaveReplayButton>(s =>
+        {
+            s.button = save;
+            s.label = save.GetComponentInChildren<LocalizedText>(includeInactive: true);
+        });
+        save.OnClick.AddListener(saver.OnSaveReplayPressed);
         complete.congratsImage = title.Transform.Parent!.SceneObject;
         complete.MainContent = card.SceneObject;
         complete.homeBtn = home.SceneObject;

@@ -6,6 +6,7 @@ using Skyramp.Engine.Objects;
 using Skyramp.Engine.Rendering;
 using Skyramp.Engine.Scenes;
 using Skyramp.Game.Data;
+using Skyramp.Game.Replay;
 using Skyramp.Game.Session;
 
 namespace Skyramp.Content.Scenes;
@@ -74,6 +75,18 @@ public static class GameScene
             g.baseObj = veil;
             g.followCamera = rig;
         });
+        // A replay drives the level from its recording; any other run is recorded, with the level's best as a ghost.
+        if (ReplayPlayer.Pending is { } replay)
+        {
+            // Taken once: the level loaded after this one (next, retry from the menu) is the player's again.
+            ReplayPlayer.Pending = null;
+            session.AddComponent<ReplayPlayer>(p => p.Replay = replay);
+        }
+        else
+        {
+            session.AddComponent<RunRecorder>();
+            new SceneObject(nameof(GhostCar)).AddComponent<GhostCar>();
+        }
         if (botFromSavePoint is { } from)
         {
             session.AddComponent<AutoplayDirector>(d => d.FromSavePoint = from);

@@ -36,6 +36,9 @@ public sealed partial class GameManager : Component
     /// <summary>The stuck-car detector asks the game screen to show its reset button.</summary>
     public static event Action? OnResetButtonRequested;
 
+    /// <summary>The car was put back on its last save point (a reset, a rescue); a run recorder notes when.</summary>
+    public static event Action? OnCarReset;
+
     public GamePlaySettings? gamePlaySettings;
     public float boosterForce = 1f;
     public SceneObject? jumpBooster;
@@ -317,6 +320,7 @@ public sealed partial class GameManager : Component
             InitialiseSavePoints();
         }
         body.IsKinematic = false;
+        OnCarReset?.Invoke();
     }
 
     public void SetSavePoint(int savePoint) => lastSaveposition = savePoint;

@@ -67,6 +67,9 @@ public partial class CarController : Component
     /// <summary>Layers the wheels stand on.</summary>
     public int GroundMask = Physics.AllLayers;
 
+    /// <summary>Hears the inputs each physics step as the car takes them (a run recorder, a replay); null for none.</summary>
+    [NotCloned] public ICarInputRelay? InputRelay;
+
     private float throttleInput;
     private float brakeInput;
     private float steerInput;
@@ -256,6 +259,7 @@ public partial class CarController : Component
         }
         SettleIfTeleported();
         ReadDevices();
+        InputRelay?.OnInputsTaken(this);
         if (UseNitro)
         {
             NitroStep(dt);

@@ -80,6 +80,9 @@ public sealed partial class EngineRuntime : IDisposable
 
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
+    /// <summary>When set, decides how long each frame lasts (a replay plays its recorded frames back); null: the host's time.</summary>
+    public IFrameTiming? FrameTiming { get; set; }
+
     public void AddSystem(IEngineSystem system)
     {
         systems.Add(system);
@@ -104,7 +107,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Runs one frame; realDeltaTime is capped at <see cref="EngineClock.MaximumDeltaTime"/>.</summary>
     public void Step(float realDeltaTime)
     {
-        Clock.BeginFrame(realDeltaTime);
+        var timing = FrameTiming;
+        Clock.BeginFrame(timing is null ? realDeltaTime : timing.TakeFrameTime(realDeltaTime));
+        BeginTimedFrame(timing);
         ReadInput();                             // 1
         RunFirstFrameHooks();                    // 2
         RunPhysicsSteps();                       // 3
@@ -152,6 +157,22 @@ public sealed partial class EngineRuntime : IDisposable
     }
 
     // ---- the stages of a frame ----------------------------------------------------------------
+
+    private void BeginTimedFrame(IFrameTiming? timing)
+    {
+        if (timing is null)
+        {
+            return;
+        }
+        try
+        {
+            timing.FrameBegun();
+        }
+        catch (Exception e) when (e is not HookException)
+        {
+            ReportHookException(null, $"{timing.GetType().Name} (frame begun)", e);
+        }
+    }
 
     /// <summary>Stage 1: input snapshot and pointer events, then callbacks posted from other threads.</summary>
     private void ReadInput()

@@ -27,6 +27,16 @@ public sealed class EngineClock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// Game time not yet stepped by physics (under one fixed step). Where a run starts in this lag decides in
+    /// which frames its physics steps fall, so a replay starts with the lag its recording started with.
+    /// </summary>
+    public double PhysicsLag
+    {
+        get => GameTime - PhysicsTime;
+        set => PhysicsTime = GameTime - Math.Clamp(value, 0.0, FixedDeltaTime);
+    }
+
     internal void BeginFrame(float realDelta)
     {
         var delta = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
