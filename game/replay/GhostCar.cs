@@ -34,6 +34,10 @@ public sealed class GhostCar : Component
 
     public static bool IsEnabled => Prefs.GetInt(EnabledKey, 1) != 0;
 
+    protected override void OnEnabled() => GameManager.OnSessionRestarted += Restart;
+
+    protected override void OnDisabled() => GameManager.OnSessionRestarted -= Restart;
+
     protected override void OnFirstFrame()
     {
         if (!IsEnabled || ReplayPlayer.Current is { IsPlaying: true })

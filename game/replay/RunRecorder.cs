@@ -65,6 +65,8 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
         Current = this;
         GameManager.OnGameStatusChanged += OnStatusChanged;
         GameManager.OnCarReset += OnCarReset;
+        // A retry puts the level back as a load would, so the run is recorded afresh from there.
+        GameManager.OnSessionRestarted += Begin;
         CarController.OnPlayerSpawned += Attach;
     }
 
@@ -72,6 +74,7 @@ public sealed class RunRecorder : Component, IFrameTiming, ICarInputRelay
     {
         GameManager.OnGameStatusChanged -= OnStatusChanged;
         GameManager.OnCarReset -= OnCarReset;
+        GameManager.OnSessionRestarted -= Begin;
         CarController.OnPlayerSpawned -= Attach;
         Stop();
         if (Current == this)

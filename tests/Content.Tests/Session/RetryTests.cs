@@ -8,6 +8,7 @@ using Skyramp.Engine.Storage;
 using Skyramp.Engine.Timing;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Data;
+using Skyramp.Game.Replay;
 using Skyramp.Game.Session;
 using Skyramp.Vehicle;
 
@@ -61,6 +62,8 @@ public sealed class RetryTests(RetryTests.Runs runs) : IClassFixture<RetryTests.
         ("floating texts", () => Number(SceneObject.Find(Ui + "/Game Screen/Floating Texts")!.Transform.Children.Count(c => c.SceneObject.ActiveSelf))),
         ("panels shown", () => string.Join(",", SceneObject.Find(Ui)!.Transform.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name))),
         ("loading overlay", () => (SceneObject.Find(GameScreens.LoadingName) is not null).ToString()),
+        ("run recording", () => $"{RunRecorder.Current?.IsRecording} {RunRecorder.Current?.RacingSteps} {RunRecorder.Current?.CompletedRun is null}"),
+        ("ghost shown", () => (SceneObject.FindFirstOfType<GhostCar>()?.Look?.ActiveSelf ?? false).ToString()),
         ("ad counters", () => $"{StaticDataHandler.Instance.levelSelectionAdFreq} {StaticDataHandler.Instance.levelCompleteFreq}"),
     ];
 
