@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using Skyramp.Bench.Core;
 using Skyramp.Bench.Frontend;
@@ -56,6 +57,9 @@ switch (args.FirstOrDefault())
         return 0;
     case "screens":
         GameScreensFrameBench.Run(Console.Out);
+        return 0;
+    case "frame-allocations":
+        FrameAllocationBench.Run(Console.Out, args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);

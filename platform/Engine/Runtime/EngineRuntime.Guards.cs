@@ -28,6 +28,17 @@ public sealed partial class EngineRuntime
     {
         try
         {
+            if (AllocationProbe is { } probe)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                call.Invoke();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0)
+                {
+                    probe.Record(owner, call.Name, bytes);
+                }
+                return true;
+            }
             call.Invoke();
             return true;
         }
@@ -61,6 +72,7 @@ public sealed partial class EngineRuntime
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            var before = AllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (stage)
@@ -82,6 +94,10 @@ public sealed partial class EngineRuntime
             catch (Exception e) when (e is not HookException)
             {
                 ReportHookException(null, $"{system.GetType().Name} ({StageName(stage)})", e);
+            }
+            if (AllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+            {
+                probe.Record(null, $"{system.GetType().Name} ({StageName(stage)})", bytes);
             }
         }
     }

@@ -63,6 +63,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>When set, an exception thrown by a hook is rethrown after it is logged (tests).</summary>
     public bool RethrowHookExceptions { get; set; }
 
+    /// <summary>While set, every guarded call counts what it allocates (bench/ uses it to trace a frame's allocations).</summary>
+    public AllocationProbe? AllocationProbe { get; set; }
+
     /// <summary>How many hook exceptions were logged since start.</summary>
     public int HookExceptionCount { get; private set; }
 

@@ -1,0 +1,25 @@
+using Skyramp.Engine.Objects;
+
+namespace Skyramp.Engine.Diagnostics;
+
+/// <summary>
+/// Counts the bytes each call into game code allocates, by the component type and the call, so a frame that
+/// should allocate nothing can be traced to its source. Set on the runtime only while measuring: each guarded
+/// call then reads the thread's allocation counter before and after. A call made inside another is counted in
+/// both.
+/// </summary>
+public sealed class AllocationProbe
+{
+    private readonly Dictionary<(Type? Owner, string Call), (long Bytes, long Calls)> totals = [];
+
+    /// <summary>What allocated, the most first: owner type (or null for engine-level calls), call, bytes and calls that allocated.</summary>
+    public IEnumerable<(Type? Owner, string Call, long Bytes, long Calls)> Sources =>
+        totals.Select(t => (t.Key.Owner, t.Key.Call, t.Value.Bytes, t.Value.Calls)).OrderByDescending(t => t.Bytes);
+
+    internal void Record(Component? owner, string call, long bytes)
+    {
+        var key = (owner?.GetType(), call);
+        totals.TryGetValue(key, out var total);
+        totals[key] = (total.Bytes + bytes, total.Calls + 1);
+    }
+}
