@@ -18,6 +18,10 @@ public sealed class DisplayTimer : Component
 
     public Text? timeText;
 
+    // The countdown shows whole seconds, a new one every second: their texts are made once, for the first
+    // ten minutes, so a level's ticking allocates nothing.
+    private static readonly string[] WholeSeconds = [.. Enumerable.Range(0, 601).Select(s => Format(s))];
+
     protected override void OnEnabled() => TimeManager.OnTimeChanged += OnTimeChanged;
 
     protected override void OnDisabled() => TimeManager.OnTimeChanged -= OnTimeChanged;
@@ -29,8 +33,18 @@ public sealed class DisplayTimer : Component
             return;
         }
         timeText.Color = (int)remainingTime < RedBelow ? Red : Green;
-        timeText.Value = Format(remainingTime);
+        timeText.Value = Shown(remainingTime);
         Invoke(nameof(OffTimerAnim), AnimationOffDelay);
+    }
+
+    private static string Shown(float remainingTime)
+    {
+        var whole = (int)remainingTime;
+        if (whole != remainingTime || whole < 0 || whole >= WholeSeconds.Length)
+        {
+            return Format(remainingTime);
+        }
+        return WholeSeconds[whole];
     }
 
     /// <summary>Minutes always carry a leading "0" (600 s reads "010 : 00"); seconds get one below ten.</summary>

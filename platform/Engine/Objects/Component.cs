@@ -23,6 +23,9 @@ public abstract class Component
     internal bool LiveEnabled;
     internal bool DestroyQueued;
     internal List<ScheduledCall>? Invokes;
+
+    /// <summary>The delegates made for this component's invoked methods, so invoking one again allocates nothing.</summary>
+    internal Dictionary<string, Action>? InvokeDelegates;
     internal List<Routine>? Routines;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("This component is not attached to a scene object.");

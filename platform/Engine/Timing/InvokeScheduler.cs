@@ -13,6 +13,10 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
     private readonly EngineClock clock = runtime.Clock;
     private readonly PriorityQueue<ScheduledCall, (double Due, long Sequence)> queue = new();
     private readonly List<ScheduledCall> deferred = [];
+
+    // Calls that have run their course, kept for the next Invoke: a countdown ticking every second, or a
+    // pick-up's delayed call, then costs no allocation.
+    private readonly Stack<ScheduledCall> spare = new();
     private long sequence;
 
     public int PendingCount => queue.Count;
@@ -25,20 +29,20 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
             Log.Warn($"Trying to Invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var call = new ScheduledCall
+        var delegates = owner.InvokeDelegates ??= [];
+        if (!delegates.TryGetValue(methodName, out var callback))
         {
-            Owner = owner,
-            MethodName = methodName,
-            Callback = method.CreateDelegate<Action>(owner),
-            Period = period,
-        };
+            callback = method.CreateDelegate<Action>(owner);
+            delegates[methodName] = callback;
+        }
+        var call = Take(owner, methodName, callback, period);
         (owner.Invokes ??= []).Add(call);
         Enqueue(call, clock.GameTime + Math.Max(delay, 0f));
     }
 
     /// <summary>A call owned by nobody (delayed destroys).</summary>
     public void ScheduleAction(string name, float delay, Action action) =>
-        Enqueue(new ScheduledCall { Owner = null, MethodName = name, Callback = action, Period = -1 }, clock.GameTime + Math.Max(delay, 0f));
+        Enqueue(Take(null, name, action, -1), clock.GameTime + Math.Max(delay, 0f));
 
     public void Cancel(Component owner, string methodName)
     {
@@ -76,7 +80,13 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
         while (queue.TryPeek(out var call, out var key) && key.Due <= now + 1e-6)
         {
             queue.Dequeue();
-            if (call.Cancelled || (call.Owner is { IsDestroyed: true }))
+            if (call.Cancelled)
+            {
+                // A cancelled call has left its owner's list already: nothing refers to it any more.
+                Recycle(call);
+                continue;
+            }
+            if (call.Owner is { IsDestroyed: true })
             {
                 continue;
             }
@@ -86,7 +96,12 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
                 continue;
             }
             runtime.CallHook(call.Owner, new CallbackCall(call.MethodName, call.Callback));
-            if (call.Cancelled || call.Owner is { IsDestroyed: true })
+            if (call.Cancelled)
+            {
+                Recycle(call);
+                continue;
+            }
+            if (call.Owner is { IsDestroyed: true })
             {
                 continue;
             }
@@ -100,6 +115,7 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
             else
             {
                 call.Owner?.Invokes?.Remove(call);
+                Recycle(call);
             }
         }
         foreach (var call in deferred)
@@ -114,6 +130,24 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
     {
         queue.Clear();
         deferred.Clear();
+    }
+
+    private ScheduledCall Take(Component? owner, string methodName, Action callback, float period)
+    {
+        var call = spare.Count > 0 ? spare.Pop() : new ScheduledCall();
+        call.Owner = owner;
+        call.MethodName = methodName;
+        call.Callback = callback;
+        call.Period = period;
+        call.Cancelled = false;
+        return call;
+    }
+
+    private void Recycle(ScheduledCall call)
+    {
+        call.Owner = null;
+        call.Callback = ScheduledCall.Idle;
+        spare.Push(call);
     }
 
     private void Enqueue(ScheduledCall call, double due)

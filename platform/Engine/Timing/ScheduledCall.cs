@@ -5,14 +5,14 @@ namespace Skyramp.Engine.Timing;
 /// <summary>One delayed or repeating call by method name.</summary>
 internal sealed class ScheduledCall
 {
-    public required Component? Owner { get; init; }
+    public Component? Owner { get; set; }
 
-    public required string MethodName { get; init; }
+    public string MethodName { get; set; } = "";
 
-    public required Action Callback { get; init; }
+    public Action Callback { get; set; } = Idle;
 
     /// <summary>Negative for a one-off call.</summary>
-    public required float Period { get; init; }
+    public float Period { get; set; }
 
     public double Due { get; set; }
 
@@ -20,4 +20,9 @@ internal sealed class ScheduledCall
     public int ScheduledFrame { get; set; }
 
     public bool Cancelled { get; set; }
+
+    /// <summary>What a spare call holds, so it keeps nothing of its last owner alive.</summary>
+    public static void Idle()
+    {
+    }
 }

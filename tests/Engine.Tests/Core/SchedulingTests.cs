@@ -61,6 +61,33 @@ public sealed class SchedulingTests : IDisposable
     }
 
     [Fact]
+    public void CallsThatRanOrWereCancelledAreReusedWithoutCarryingAnythingOver()
+    {
+        var first = new SceneObject("first").AddComponent<Counter>();
+        var second = new SceneObject("second").AddComponent<Counter>();
+        first.Invoke(nameof(Counter.Tick), 0.1f);
+        first.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);
+        first.CancelInvoke();
+        second.Invoke(nameof(Counter.Tick), 0.1f);
+        Run(10);
+        // The cancelled pair never ran; the one-off ran once; all three are spare now.
+        Assert.Equal(0, first.Ticks);
+        Assert.Equal(1, second.Ticks);
+
+        // Taken again, for other owners and other kinds: none is cancelled or still bound to its last owner.
+        second.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);
+        first.Invoke(nameof(Counter.Tick), 0.1f);
+        Assert.True(first.IsInvoking(nameof(Counter.Tick)) && second.IsInvoking(nameof(Counter.Tick)));
+        Run(5);
+        Assert.Equal(1, first.Ticks);
+        Assert.Equal(2, second.Ticks);
+        Assert.False(first.IsInvoking());
+        second.CancelInvoke(nameof(Counter.Tick));
+        Run(10);
+        Assert.Equal(2, second.Ticks);
+    }
+
+    [Fact]
     public void ARepeatingCallWithNoDelayFiresFirstOnTheNextFrame()
     {
         var c = new SceneObject("o").AddComponent<Counter>();
