@@ -14,7 +14,7 @@ public static class MainMenuPanel
     public static UiPanel Build(Component parent, MenuUIController menu)
     {
         var panel = UiBuilder.Panel(parent, Name, UiPlace.Fill());
-        TitleBlock.Build(panel, "Title", UiPlace.At(UiAnchor.Top, 1400, 300, 0, -80));
+        TitleBlock.Build(panel, "Title", UiPlace.At(UiAnchor.Top, 1400, 300, 0, -56));
         var column = UiBuilder.Column(panel, "Buttons", UiPlace.Center(620, 640, 0, -150), spacing: 26);
         var play = UiBuilder.Button(column, "Play", UiPlace.Sized(620, 150), menu.OnClickPlay, icon: "Play", term: "Play",
             color: Go, fontSize: 64);
