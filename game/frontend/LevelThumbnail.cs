@@ -33,7 +33,7 @@ public sealed class LevelThumbnail : Component
     private CancellationTokenSource? download;
 
     /// <summary>The downloaded picture, or null.</summary>
-    public Picture? Picture { get; private set; }
+    public SpritePixels? Picture { get; private set; }
 
     /// <summary>The download under way: done once its answer is queued for the main thread.</summary>
     public Task? PendingDownload { get; private set; }
@@ -105,7 +105,7 @@ public sealed class LevelThumbnail : Component
             var picture = result.Picture!;
             pictureFrame.Sprite = new VectorSprite(SceneObject.Name, [], picture.Width / (float)picture.Height)
             {
-                Pixels = new SpritePixels(picture.Width, picture.Height, picture.Rgba),
+                Pixels = picture,
             };
         }
         LoadingObj?.SetActive(false);

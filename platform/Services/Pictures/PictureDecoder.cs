@@ -5,6 +5,7 @@ using SixLabors.ImageSharp.Formats.Png;
 using SixLabors.ImageSharp.Memory;
 using SixLabors.ImageSharp.Metadata;
 using SixLabors.ImageSharp.PixelFormats;
+using Skyramp.Engine.UI.Drawing;
 
 namespace Skyramp.Services.Pictures;
 
@@ -32,7 +33,7 @@ internal sealed class PictureDecoder
         configuration.ImageFormatsManager.SetDecoder(GifFormat.Instance, new GifDecoder { IgnoreMetadata = true, DecodingMode = FrameDecodingMode.First });
     }
 
-    public (Picture? Picture, PictureFailure Failure, string Message) Decode(byte[] bytes)
+    public (SpritePixels? Picture, PictureFailure Failure, string Message) Decode(byte[] bytes)
     {
         try
         {
@@ -55,7 +56,7 @@ internal sealed class PictureDecoder
             using var image = Image.Load<Rgba32>(configuration, bytes);
             var rgba = new byte[image.Width * image.Height * 4];
             image.CopyPixelDataTo(rgba);
-            return (new Picture(image.Width, image.Height, rgba), PictureFailure.None, "");
+            return (new SpritePixels(image.Width, image.Height, rgba), PictureFailure.None, "");
         }
         catch (Exception e) when (e is ImageFormatException or UnknownImageFormatException or InvalidImageContentException
             or InvalidMemoryOperationException or NotSupportedException or InvalidDataException or ArgumentException or IndexOutOfRangeException)

@@ -1,9 +1,11 @@
+using Skyramp.Engine.UI.Drawing;
+
 namespace Skyramp.Services.Pictures;
 
 /// <summary>What a download ended with: the picture, or why there is none.</summary>
 public sealed class PictureResult
 {
-    private PictureResult(string address, Picture? picture, PictureFailure failure, string message)
+    private PictureResult(string address, SpritePixels? picture, PictureFailure failure, string message)
     {
         Address = address;
         Picture = picture;
@@ -13,7 +15,7 @@ public sealed class PictureResult
 
     public string Address { get; }
 
-    public Picture? Picture { get; }
+    public SpritePixels? Picture { get; }
 
     public PictureFailure Failure { get; }
 
@@ -22,7 +24,7 @@ public sealed class PictureResult
 
     public bool Succeeded => Picture is not null;
 
-    public static PictureResult Success(string address, Picture picture) => new(address, picture, PictureFailure.None, "");
+    public static PictureResult Success(string address, SpritePixels picture) => new(address, picture, PictureFailure.None, "");
 
     public static PictureResult Failed(string address, PictureFailure failure, string message) => new(address, null, failure, message);
 
