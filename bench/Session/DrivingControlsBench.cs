@@ -1,11 +1,6 @@
 using System.Diagnostics;
-using Skyramp.Content;
-using Skyramp.Content.Scenes;
-using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Input;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 using Skyramp.Game.UI.Controls;
@@ -35,14 +30,7 @@ public static class DrivingControlsBench
 
     private static (double Microseconds, double Bytes) Play(bool throughControls)
     {
-        Log.WriteToStandardError = false;
-        using var harness = new EngineHarness(1f / 60f);
-        harness.Host.Runtime.RethrowHookExceptions = false;
-        GameContent.RegisterAll();
-        ServiceObjects.EnsureCreated();
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        StaticDataHandler.Instance.SelectedLevel = 1;
-        StaticDataHandler.Instance.SelectedCar = 0;
+        using var harness = BenchLevel.Prepare(1f / 60f, 1);
         VehicleInputSettings.Instance.ControllerType = ControllerType.Mobile;
         harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
         harness.StepUntil(() => GameManager.Instance is { gameStatus: GameStatus.PLAYING }, 10f, "play");

@@ -1,8 +1,5 @@
-using Skyramp.Content;
 using Skyramp.Content.Scenes;
 using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Hosting;
-using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 
 namespace Skyramp.Bench.Session;
@@ -20,14 +17,7 @@ public static class FrameAllocationBench
 
     public static void Run(TextWriter output, int level)
     {
-        Log.WriteToStandardError = false;
-        using var harness = new EngineHarness(FrameTime);
-        harness.Host.Runtime.RethrowHookExceptions = false;
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        GameContent.RegisterAll();
-        ServiceObjects.EnsureCreated();
-        StaticDataHandler.Instance.SelectedLevel = level;
-        StaticDataHandler.Instance.SelectedCar = 0;
+        using var harness = BenchLevel.Prepare(FrameTime, level);
         GameScene.RegisterWithBot(1);
         harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
         harness.StepFrames(WarmUpFrames);

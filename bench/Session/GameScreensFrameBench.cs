@@ -1,11 +1,7 @@
 using System.Diagnostics;
-using Skyramp.Content;
 using Skyramp.Content.Panels;
 using Skyramp.Content.Scenes;
-using Skyramp.Engine.Diagnostics;
-using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Objects;
-using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 
 namespace Skyramp.Bench.Session;
@@ -30,14 +26,7 @@ public static class GameScreensFrameBench
 
     private static (double Micros, double Bytes) Measure(bool screensOn)
     {
-        Log.WriteToStandardError = false;
-        using var harness = new EngineHarness(FrameTime);
-        harness.Host.Runtime.RethrowHookExceptions = false;
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        GameContent.RegisterAll();
-        ServiceObjects.EnsureCreated();
-        StaticDataHandler.Instance.SelectedLevel = 1;
-        StaticDataHandler.Instance.SelectedCar = 0;
+        using var harness = BenchLevel.Prepare(FrameTime, 1);
         GameScene.RegisterWithBot(1);
         harness.Host.Runtime.LoadSceneNow(Constants.GAME_SCENE);
         harness.StepSeconds(4f);

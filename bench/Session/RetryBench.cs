@@ -1,10 +1,6 @@
 using System.Diagnostics;
-using Skyramp.Content;
-using Skyramp.Content.Scenes;
-using Skyramp.Engine.Diagnostics;
 using Skyramp.Engine.Hosting;
 using Skyramp.Engine.Input;
-using Skyramp.Engine.Storage;
 using Skyramp.Game.Data;
 using Skyramp.Game.Session;
 
@@ -20,14 +16,7 @@ public static class RetryBench
 {
     public static void Run(TextWriter output, int level, int retries = 12, float frameTime = 1f / 60f)
     {
-        Log.WriteToStandardError = false;
-        using var harness = new EngineHarness(frameTime);
-        harness.Host.Runtime.RethrowHookExceptions = false;
-        GameContent.RegisterAll();
-        ServiceObjects.EnsureCreated();
-        Prefs.SetInt(Constants.TUTORIAL, 1);
-        StaticDataHandler.Instance.SelectedLevel = level;
-        StaticDataHandler.Instance.SelectedCar = 0;
+        using var harness = BenchLevel.Prepare(frameTime, level);
         var runtime = harness.Host.Runtime;
 
         var load = Stopwatch.StartNew();
