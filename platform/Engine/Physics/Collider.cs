@@ -41,6 +41,10 @@ public abstract class Collider : Component
     [NotCloned] internal int Id;
     [NotCloned] internal bool Dirty;
     [NotCloned] internal Vector3 BuiltScale;
+    [NotCloned] internal Vector3 BuiltOffset;
+    [NotCloned] internal Quaternion BuiltRotation = Quaternion.Identity;
+    [NotCloned] private int shapeVersion;
+    [NotCloned] private int builtVersion = -1;
     [NotCloned] internal Vector3 BuiltRelativePosition;
     [NotCloned] internal Quaternion BuiltRelativeRotation = Quaternion.Identity;
 
@@ -63,7 +67,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (Shapes.Count == 0)
+            if (Body is null || Shapes.Count == 0)
             {
                 return (Transform.Position, Transform.Position);
             }
@@ -84,7 +88,30 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisabled() => World?.Unregister(this);
 
     /// <summary>Call after changing a field that affects the shape so the body is rebuilt before the next step.</summary>
-    protected void MarkShapeDirty() => World?.MarkDirty(this);
+    protected void MarkShapeDirty()
+    {
+        shapeVersion++;
+        World?.MarkDirty(this);
+    }
+
+    /// <summary>
+    /// Makes <see cref="Shapes"/> the shapes for this placement in a body frame (see <see cref="BuildShapes"/>). The shapes
+    /// built last time are kept when nothing about them changed, so a collider switched off and on again, or a body
+    /// rebuilt around it, makes no new ones. They must not be attached to a body when this runs.
+    /// </summary>
+    internal void PlaceShapes(Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        if (builtVersion == shapeVersion && scale == BuiltScale && offset == BuiltOffset && rotation == BuiltRotation)
+        {
+            return;
+        }
+        Shapes.Clear();
+        BuildShapes(Shapes, offset, rotation, scale);
+        builtVersion = shapeVersion;
+        BuiltScale = scale;
+        BuiltOffset = offset;
+        BuiltRotation = rotation;
+    }
 
     /// <summary>
     /// Adds this collider's shapes, placed in a body frame: the collider's object sits at offset with

@@ -3,8 +3,8 @@ using Skyramp.Engine.Objects;
 
 namespace Skyramp.Engine.Physics;
 
-/// <summary>What a collision hook receives: the other collider and where and how they touched.</summary>
-public sealed class Collision
+/// <summary>What a collision hook receives: the other collider and where and how they touched. A value, so reporting one allocates nothing.</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 contactPoint, Vector3 normal, Vector3 relativeVelocity)
     {

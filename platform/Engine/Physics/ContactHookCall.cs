@@ -4,7 +4,7 @@ using Skyramp.Engine.Runtime;
 namespace Skyramp.Engine.Physics;
 
 /// <summary>A trigger or collision hook of one component, made through the runtime's guarded call.</summary>
-internal readonly struct ContactHookCall(Component component, Hook hook, Collider? other, Collision? collision) : IHookCall
+internal readonly struct ContactHookCall(Component component, Hook hook, Collider? other, Collision collision) : IHookCall
 {
     public string Name => hook.ToString();
 
@@ -22,10 +22,10 @@ internal readonly struct ContactHookCall(Component component, Hook hook, Collide
                 component.OnTriggerExited(other!);
                 break;
             case Hook.CollisionEntered:
-                component.OnCollisionEntered(collision!);
+                component.OnCollisionEntered(collision);
                 break;
             default:
-                component.OnCollisionExited(collision!);
+                component.OnCollisionExited(collision);
                 break;
         }
     }

@@ -6,25 +6,29 @@ namespace Skyramp.Engine.Physics;
 /// <summary>
 /// One physics body and what it stands for: a rigid body with its compound colliders, or one static collider.
 /// The body origin is the centre of mass; for a rigid body that is the transform origin plus its centre-of-mass offset.
+/// A body is kept for its whole life with the same Jitter body and handed out again by the world after its collider
+/// or rigid body has left, so switching objects on and off allocates nothing.
 /// </summary>
 internal sealed class PhysicsBody
 {
-    public PhysicsBody(RigidBody body, Skyramp.Engine.Objects.Transform transform, Rigidbody? owner)
+    private Skyramp.Engine.Objects.Transform? transform;
+
+    public PhysicsBody(RigidBody body)
     {
         Body = body;
-        Transform = transform;
-        Owner = owner;
         body.Tag = this;
     }
 
     public RigidBody Body { get; }
 
-    public Skyramp.Engine.Objects.Transform Transform { get; }
+    public Skyramp.Engine.Objects.Transform Transform =>
+        transform ?? throw new InvalidOperationException("A spare physics body stands for no object.");
 
     /// <summary>Null for a static collider's body.</summary>
-    public Rigidbody? Owner { get; }
+    public Rigidbody? Owner { get; private set; }
 
-    public readonly List<Collider> Colliders = [];
+    // Room for a few from the start: a body is reused, so its list is sized once and not when it first stands for something.
+    public readonly List<Collider> Colliders = new(4);
 
     /// <summary>The transform's pose version the body last agreed with; a different value means the transform was moved.</summary>
     public int SyncedVersion = int.MinValue;
@@ -39,6 +43,28 @@ internal sealed class PhysicsBody
 
     /// <summary>Identity of a rigid body's solid colliders as one trigger visitor; drawn from the collider ids.</summary>
     public int VisitorId;
+
+    /// <summary>Makes the body stand for a transform (and its rigid body, if any), with nothing left from an earlier use.</summary>
+    public void Assign(Skyramp.Engine.Objects.Transform target, Rigidbody? owner)
+    {
+        transform = target;
+        Owner = owner;
+        Colliders.Clear();
+        SyncedVersion = int.MinValue;
+        ListIndex = -1;
+        PreStepVelocity = Vector3.Zero;
+        HasChildColliders = false;
+        VisitorId = 0;
+    }
+
+    /// <summary>Forgets the object, so a spare body keeps no scene alive.</summary>
+    public void Release()
+    {
+        transform = null;
+        Owner = null;
+        Colliders.Clear();
+        ListIndex = -1;
+    }
 
     public Vector3 CenterOffset => Owner is null ? Vector3.Zero : Owner.CenterOfMass;
 

@@ -12,11 +12,14 @@ public sealed partial class PhysicsWorld
 {
     // Contact bookkeeping is keyed by collider pair (lower id first), so a collider made of many shapes
     // (a mesh, a compound) enters once and exits once however many of its pieces touch.
-    private readonly Dictionary<ulong, Collider> shapeOwners = [];
-    private readonly Dictionary<long, Pair> triggerPairs = [];
-    private readonly Dictionary<long, Pair> collisionPairs = [];
-    private readonly List<ContactEvent> events = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = new(ListCapacity);
+    private readonly Dictionary<long, Pair> triggerPairs = new(PairCapacity);
+    private readonly Dictionary<long, Pair> collisionPairs = new(PairCapacity);
+    private readonly List<ContactEvent> events = new(PairCapacity);
     private readonly TriangleEdgeCollisionFilter edgeFilter;
+
+    /// <summary>Trigger and collision pairs that can be open at once before their tables grow.</summary>
+    private const int PairCapacity = 64;
 
     /// <summary>How far apart two surfaces may be and still count as touching for the collision hooks.</summary>
     private const float TouchSlop = 0.02f;
@@ -308,15 +311,15 @@ public sealed partial class PhysicsWorld
             return;
         }
         var so = self.SceneObject;
-        SendTo(so, hook, other, null);
+        SendTo(so, hook, other, default);
         var rbObject = self.Body?.Owner?.SceneObject;
         if (rbObject is not null && rbObject != so)
         {
-            SendTo(rbObject, hook, other, null);
+            SendTo(rbObject, hook, other, default);
         }
     }
 
-    private void SendCollision(Collider self, Collision collision, Hook hook)
+    private void SendCollision(Collider self, in Collision collision, Hook hook)
     {
         var so = self.SceneObject;
         SendTo(so, hook, null, collision);
@@ -328,7 +331,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every live component of the object that overrides the hook gets it, in component order.</summary>
-    private void SendTo(SceneObject so, Hook hook, Collider? other, Collision? collision)
+    private void SendTo(SceneObject so, Hook hook, Collider? other, in Collision collision)
     {
         var comps = so.Components;
         var count = comps.Count;

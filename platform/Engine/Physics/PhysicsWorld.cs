@@ -24,12 +24,29 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private static PhysicsWorld? cached;
     private static EngineRuntime? cachedRuntime;
 
+    /// <summary>Spare bodies kept ready; more than this are handed back to Jitter when they leave.</summary>
+    internal const int SpareBodyCount = 32;
+
+    /// <summary>Room for bodies and pending registrations made at the start, so a level's play does not grow the lists.</summary>
+    private const int ListCapacity = 256;
+
+    /// <summary>
+    /// A body with more shapes than this (a track mesh) has them all removed at once: removing one at a time searches
+    /// the body's list each time, while the call that removes them together allocates a little.
+    /// </summary>
+    private const int OneByOneShapeLimit = 64;
+
     private readonly World world;
-    private readonly List<PhysicsBody> staticBodies = [];
-    private readonly List<PhysicsBody> movingBodies = [];
-    private readonly List<Collider> dirtyColliders = [];
-    private readonly List<Rigidbody> dirtyBodies = [];
-    private readonly List<Collider> scratchColliders = [];
+    private readonly List<PhysicsBody> staticBodies = new(ListCapacity);
+    private readonly List<PhysicsBody> movingBodies = new(ListCapacity);
+    private readonly List<Collider> dirtyColliders = new(ListCapacity);
+    private readonly List<Rigidbody> dirtyBodies = new(ListCapacity);
+    private readonly List<Collider> scratchColliders = new(ListCapacity);
+
+    // Bodies that stand for nothing, without shapes: kinematic, awake and never falling asleep, so one taken from here
+    // acts in its first step exactly as a body Jitter has just made (which starts awake and finds its contacts at once).
+    private readonly List<PhysicsBody> spareBodies = new(SpareBodyCount);
+    private bool refillSpares;
     private readonly EngineRuntime runtime;
     private readonly ReachFilter reachFilter = new();
     private bool needsFlush;
@@ -52,6 +69,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         PairSetSizing.Shrink(world.DynamicTree);
         world.BroadPhaseFilter = reachFilter;
         rayPre = RayPre;
+        WorldCapacity.Reserve(world);
+        RefillSpareBodies();
     }
 
     /// <summary>The physics world of the running engine, created and registered on first use.</summary>
@@ -96,6 +115,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal int StaticBodyCount => staticBodies.Count;
 
     internal int MovingBodyCount => movingBodies.Count;
+
+    internal int SpareBodies => spareBodies.Count;
 
     void IEngineSystem.Simulate(float step)
     {
@@ -211,7 +232,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
             foreach (var c in pb.Colliders)
             {
                 UnmapShapes(c);
-                c.Shapes.Clear();
                 c.Body = null;
                 if (c.World == this)
                 {
@@ -219,9 +239,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
                     MarkDirty(c);
                 }
             }
-            pb.Colliders.Clear();
             RemoveFromList(movingBodies, pb);
-            world.Remove(pb.Body);
+            ReleaseBody(pb);
             rb.Body = null;
         }
         rb.ClearPending();
@@ -277,6 +296,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
         }
         dirtyBodies.Clear();
+        if (refillSpares)
+        {
+            RefillSpareBodies();
+        }
     }
 
     private void Resolve(Collider c)
@@ -337,9 +360,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 into.Add(c);
             }
         }
-        foreach (var child in so.Transform.Children)
+        var children = so.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectColliders(child.SceneObject, into, owner);
+            CollectColliders(children[i].SceneObject, into, owner);
         }
     }
 
@@ -349,8 +373,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             return existing;
         }
-        var jb = world.CreateRigidBody();
-        var pb = new PhysicsBody(jb, rb.Transform, rb) { VisitorId = ++nextColliderId };
+        var pb = RentBody(rb.Transform, rb);
+        pb.VisitorId = ++nextColliderId;
+        var jb = pb.Body;
         rb.Body = pb;
         pb.ListIndex = movingBodies.Count;
         movingBodies.Add(pb);
@@ -376,7 +401,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             UnmapShapes(c);
         }
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        StripShapes(jb);
 
         var t = rb.Transform;
         var rot = t.Rotation;
@@ -391,9 +416,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var relRot = Quaternion.Normalize(inverse * ct.Rotation);
             c.BuiltRelativePosition = rel;
             c.BuiltRelativeRotation = relRot;
-            c.BuiltScale = ct.LossyScale;
-            c.Shapes.Clear();
-            c.BuildShapes(c.Shapes, rel - com, relRot, c.BuiltScale);
+            c.PlaceShapes(rel - com, relRot, ct.LossyScale);
             MapShapes(c);
             pb.HasChildColliders |= ct != t;
         }
@@ -451,8 +474,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var pb = c.Body;
         if (pb is null)
         {
-            var jb0 = world.CreateRigidBody();
-            pb = new PhysicsBody(jb0, c.Transform, null);
+            pb = RentBody(c.Transform, null);
             pb.Colliders.Add(c);
             pb.ListIndex = staticBodies.Count;
             staticBodies.Add(pb);
@@ -460,8 +482,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         var jb = pb.Body;
         UnmapShapes(c);
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-        c.Shapes.Clear();
+        StripShapes(jb);
         // Pose and motion type before the shapes: moving a body re-inserts every shape it has in the
         // broadphase. A static body is moved only when it has to be, since one moved while still awake (built
         // twice before a step) would never fall asleep again.
@@ -477,9 +498,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
         jb.Friction = c.Friction;
         jb.Restitution = Math.Clamp(c.Bounciness, 0f, 1f);
         jb.MotionType = MotionType.Static;
-        c.BuiltScale = t.LossyScale;
-        c.BuildShapes(c.Shapes, Vector3.Zero, Quaternion.Identity, c.BuiltScale);
-        jb.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        c.PlaceShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale);
+        foreach (var s in c.Shapes)
+        {
+            jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        if (c.Shapes.Count > WorldCapacity.ContactsPerBody)
+        {
+            WorldCapacity.ReserveContacts(jb, Math.Min(c.Shapes.Count, WorldCapacity.ContactsPerMesh));
+        }
         MapShapes(c);
         pb.SyncedVersion = t.PoseVersion;
     }
@@ -495,7 +522,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (pb.Owner is null)
         {
             RemoveFromList(staticBodies, pb);
-            world.Remove(pb.Body);
+            ReleaseBody(pb);
         }
         else
         {
@@ -509,8 +536,119 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 MarkDirty(pb.Owner);
             }
         }
-        c.Shapes.Clear();
         c.Body = null;
+    }
+
+    // ---- body reuse -----------------------------------------------------------------------
+
+    /// <summary>A body for the transform: a spare one when one is ready, else a new one (and the spares are refilled).</summary>
+    private PhysicsBody RentBody(Transform t, Rigidbody? owner)
+    {
+        PhysicsBody? pb = null;
+        for (var i = spareBodies.Count - 1; i >= 0; i--)
+        {
+            // A spare that stood for a static collider wakes in the step after it came back.
+            if (spareBodies[i].Body.IsActive)
+            {
+                pb = spareBodies[i];
+                spareBodies.RemoveAt(i);
+                break;
+            }
+        }
+        if (pb is null)
+        {
+            pb = NewBody();
+            refillSpares = true;
+        }
+        else
+        {
+            // Back to what a new body is: dynamic, awake, falling asleep after a second at rest.
+            var jb = pb.Body;
+            jb.MotionType = MotionType.Dynamic;
+            jb.DeactivationTime = TimeSpan.FromSeconds(1);
+        }
+        pb.Assign(t, owner);
+        return pb;
+    }
+
+    private PhysicsBody NewBody()
+    {
+        var pb = new PhysicsBody(world.CreateRigidBody());
+        WorldCapacity.Reserve(pb.Body);
+        return pb;
+    }
+
+    /// <summary>Strips a body that no longer stands for anything and keeps it as a spare (or gives it back to Jitter).</summary>
+    private void ReleaseBody(PhysicsBody pb)
+    {
+        var jb = pb.Body;
+        pb.Release();
+        if (spareBodies.Count >= SpareBodyCount || jb.Shapes.Count > OneByOneShapeLimit)
+        {
+            world.Remove(jb);
+            return;
+        }
+        StripShapes(jb);
+        MakeSpare(jb);
+        spareBodies.Add(pb);
+    }
+
+    /// <summary>Puts a body without shapes into the spare state: at rest at the origin with a new body's settings, never sleeping.</summary>
+    private static void MakeSpare(RigidBody jb)
+    {
+        jb.MotionType = MotionType.Kinematic;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        ref var data = ref jb.Data;
+        data.DeltaVelocity = JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
+        if (jb.Position != JVector.Zero)
+        {
+            jb.Position = JVector.Zero;
+        }
+        if (jb.Orientation != JQuaternion.Identity)
+        {
+            jb.Orientation = JQuaternion.Identity;
+        }
+        jb.SetMassInertia(JSymmetricMatrix.Identity, 1f);
+        jb.Friction = DefaultFriction;
+        jb.Restitution = 0f;
+        jb.AffectedByGravity = true;
+        jb.EnableCcd = false;
+        jb.AllowedMotion = MotionAxes.All;
+        jb.DeactivationTime = TimeSpan.FromDays(1);
+    }
+
+    /// <summary>A new Jitter body's friction.</summary>
+    private const float DefaultFriction = 0.2f;
+
+    private void RefillSpareBodies()
+    {
+        refillSpares = false;
+        while (spareBodies.Count < SpareBodyCount)
+        {
+            var pb = NewBody();
+            MakeSpare(pb.Body);
+            spareBodies.Add(pb);
+        }
+    }
+
+    /// <summary>
+    /// Takes every shape off a body, last first as <see cref="RigidBody.ClearShapes(MassInertiaUpdateMode)"/> does, but one at a
+    /// time: that call builds a set of the shape ids each time it runs.
+    /// </summary>
+    private static void StripShapes(RigidBody jb)
+    {
+        var shapes = jb.Shapes;
+        if (shapes.Count > OneByOneShapeLimit)
+        {
+            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            return;
+        }
+        for (var i = shapes.Count - 1; i >= 0; i--)
+        {
+            jb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private static void RemoveFromList(List<PhysicsBody> list, PhysicsBody pb)

@@ -28,8 +28,8 @@ public sealed class ContactTests
         Assert.True(landedAt is > 0.4f and < 0.75f, $"The box should report the landing when it touches the ground, but its centre was at {landedAt}.");
         Assert.Equal(["collision-enter Ground"], boxLog.Log);
         Assert.Equal(["collision-enter Body"], groundLog.Log);
-        Assert.True(boxLog.LastEnter!.Normal.Y > 0.9f, "The normal given to the box should point from the ground up toward it.");
-        Assert.True(boxLog.LastEnter.RelativeVelocity.Y < -5f, $"The impact speed should be about 7 m/s downward, not {boxLog.LastEnter.RelativeVelocity}.");
+        Assert.True(boxLog.LastEnter!.Value.Normal.Y > 0.9f, "The normal given to the box should point from the ground up toward it.");
+        Assert.True(boxLog.LastEnter.Value.RelativeVelocity.Y < -5f, $"The impact speed should be about 7 m/s downward, not {boxLog.LastEnter.Value.RelativeVelocity}.");
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
     }
 
