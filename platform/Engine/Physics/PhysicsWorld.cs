@@ -24,17 +24,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private static PhysicsWorld? cached;
     private static EngineRuntime? cachedRuntime;
 
-    /// <summary>Spare bodies kept ready; more than this are handed back to Jitter when they leave.</summary>
-    internal const int SpareBodyCount = 32;
-
     /// <summary>Room for bodies and pending registrations made at the start, so a level's play does not grow the lists.</summary>
     private const int ListCapacity = 256;
-
-    /// <summary>
-    /// A body with more shapes than this (a track mesh) has them all removed at once: removing one at a time searches
-    /// the body's list each time, while the call that removes them together allocates a little.
-    /// </summary>
-    private const int OneByOneShapeLimit = 64;
 
     private readonly World world;
     private readonly List<PhysicsBody> staticBodies = new(ListCapacity);
@@ -42,11 +33,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> dirtyColliders = new(ListCapacity);
     private readonly List<Rigidbody> dirtyBodies = new(ListCapacity);
     private readonly List<Collider> scratchColliders = new(ListCapacity);
-
-    // Bodies that stand for nothing, without shapes: kinematic, awake and never falling asleep, so one taken from here
-    // acts in its first step exactly as a body Jitter has just made (which starts awake and finds its contacts at once).
-    private readonly List<PhysicsBody> spareBodies = new(SpareBodyCount);
-    private bool refillSpares;
+    private readonly BodyPool pool;
     private readonly EngineRuntime runtime;
     private readonly ReachFilter reachFilter = new();
     private bool needsFlush;
@@ -70,7 +57,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         world.BroadPhaseFilter = reachFilter;
         rayPre = RayPre;
         WorldCapacity.Reserve(world);
-        RefillSpareBodies();
+        pool = new BodyPool(world);
+        pool.Refill();
     }
 
     /// <summary>The physics world of the running engine, created and registered on first use.</summary>
@@ -115,8 +103,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
     internal int StaticBodyCount => staticBodies.Count;
 
     internal int MovingBodyCount => movingBodies.Count;
-
-    internal int SpareBodies => spareBodies.Count;
 
     void IEngineSystem.Simulate(float step)
     {
@@ -240,7 +226,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 }
             }
             RemoveFromList(movingBodies, pb);
-            ReleaseBody(pb);
+            pool.Release(pb);
             rb.Body = null;
         }
         rb.ClearPending();
@@ -296,10 +282,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
         }
         dirtyBodies.Clear();
-        if (refillSpares)
-        {
-            RefillSpareBodies();
-        }
+        pool.Refill();
     }
 
     private void Resolve(Collider c)
@@ -373,7 +356,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             return existing;
         }
-        var pb = RentBody(rb.Transform, rb);
+        var pb = pool.Rent(rb.Transform, rb);
         pb.VisitorId = ++nextColliderId;
         var jb = pb.Body;
         rb.Body = pb;
@@ -401,7 +384,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             UnmapShapes(c);
         }
-        StripShapes(jb);
+        BodyPool.StripShapes(jb);
 
         var t = rb.Transform;
         var rot = t.Rotation;
@@ -474,7 +457,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var pb = c.Body;
         if (pb is null)
         {
-            pb = RentBody(c.Transform, null);
+            pb = pool.Rent(c.Transform, null);
             pb.Colliders.Add(c);
             pb.ListIndex = staticBodies.Count;
             staticBodies.Add(pb);
@@ -482,7 +465,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
         var jb = pb.Body;
         UnmapShapes(c);
-        StripShapes(jb);
+        BodyPool.StripShapes(jb);
         // Pose and motion type before the shapes: moving a body re-inserts every shape it has in the
         // broadphase. A static body is moved only when it has to be, since one moved while still awake (built
         // twice before a step) would never fall asleep again.
@@ -522,13 +505,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (pb.Owner is null)
         {
             RemoveFromList(staticBodies, pb);
-            ReleaseBody(pb);
+            pool.Release(pb);
         }
         else
         {
+            // Kept shapes may not be on the body yet: a collider that has just joined gets them at the rebuild.
             foreach (var s in c.Shapes)
             {
-                pb.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                if (s.RigidBody == pb.Body)
+                {
+                    pb.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                }
             }
             pb.Colliders.Remove(c);
             if (pb.Owner.World == this)
@@ -537,118 +524,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
         }
         c.Body = null;
-    }
-
-    // ---- body reuse -----------------------------------------------------------------------
-
-    /// <summary>A body for the transform: a spare one when one is ready, else a new one (and the spares are refilled).</summary>
-    private PhysicsBody RentBody(Transform t, Rigidbody? owner)
-    {
-        PhysicsBody? pb = null;
-        for (var i = spareBodies.Count - 1; i >= 0; i--)
-        {
-            // A spare that stood for a static collider wakes in the step after it came back.
-            if (spareBodies[i].Body.IsActive)
-            {
-                pb = spareBodies[i];
-                spareBodies.RemoveAt(i);
-                break;
-            }
-        }
-        if (pb is null)
-        {
-            pb = NewBody();
-            refillSpares = true;
-        }
-        else
-        {
-            // Back to what a new body is: dynamic, awake, falling asleep after a second at rest.
-            var jb = pb.Body;
-            jb.MotionType = MotionType.Dynamic;
-            jb.DeactivationTime = TimeSpan.FromSeconds(1);
-        }
-        pb.Assign(t, owner);
-        return pb;
-    }
-
-    private PhysicsBody NewBody()
-    {
-        var pb = new PhysicsBody(world.CreateRigidBody());
-        WorldCapacity.Reserve(pb.Body);
-        return pb;
-    }
-
-    /// <summary>Strips a body that no longer stands for anything and keeps it as a spare (or gives it back to Jitter).</summary>
-    private void ReleaseBody(PhysicsBody pb)
-    {
-        var jb = pb.Body;
-        pb.Release();
-        if (spareBodies.Count >= SpareBodyCount || jb.Shapes.Count > OneByOneShapeLimit)
-        {
-            world.Remove(jb);
-            return;
-        }
-        StripShapes(jb);
-        MakeSpare(jb);
-        spareBodies.Add(pb);
-    }
-
-    /// <summary>Puts a body without shapes into the spare state: at rest at the origin with a new body's settings, never sleeping.</summary>
-    private static void MakeSpare(RigidBody jb)
-    {
-        jb.MotionType = MotionType.Kinematic;
-        jb.Velocity = JVector.Zero;
-        jb.AngularVelocity = JVector.Zero;
-        ref var data = ref jb.Data;
-        data.DeltaVelocity = JVector.Zero;
-        data.DeltaAngularVelocity = JVector.Zero;
-        if (jb.Position != JVector.Zero)
-        {
-            jb.Position = JVector.Zero;
-        }
-        if (jb.Orientation != JQuaternion.Identity)
-        {
-            jb.Orientation = JQuaternion.Identity;
-        }
-        jb.SetMassInertia(JSymmetricMatrix.Identity, 1f);
-        jb.Friction = DefaultFriction;
-        jb.Restitution = 0f;
-        jb.AffectedByGravity = true;
-        jb.EnableCcd = false;
-        jb.AllowedMotion = MotionAxes.All;
-        jb.DeactivationTime = TimeSpan.FromDays(1);
-    }
-
-    /// <summary>A new Jitter body's friction.</summary>
-    private const float DefaultFriction = 0.2f;
-
-    private void RefillSpareBodies()
-    {
-        refillSpares = false;
-        while (spareBodies.Count < SpareBodyCount)
-        {
-            var pb = NewBody();
-            MakeSpare(pb.Body);
-            spareBodies.Add(pb);
-        }
-    }
-
-    /// <summary>
-    /// Takes every shape off a body, last first as <see cref="RigidBody.ClearShapes(MassInertiaUpdateMode)"/> does, but one at a
-    /// time: that call builds a set of the shape ids each time it runs.
-    /// </summary>
-    private static void StripShapes(RigidBody jb)
-    {
-        var shapes = jb.Shapes;
-        if (shapes.Count > OneByOneShapeLimit)
-        {
-            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-            return;
-        }
-        for (var i = shapes.Count - 1; i >= 0; i--)
-        {
-            jb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
-        }
     }
 
     private static void RemoveFromList(List<PhysicsBody> list, PhysicsBody pb)

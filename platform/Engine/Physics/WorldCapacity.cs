@@ -38,6 +38,10 @@ internal static class WorldCapacity
 
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
+    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Fields);
+    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Fields);
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Fields);
+
     private static readonly string[] WorldLists =
     [
         "sortedContacts", "islandRanges", "dispatchArbiters", "retiredArbiters", "ccdBodies", "ccdBodySet", "ccdShapes",
@@ -138,15 +142,41 @@ internal static class WorldCapacity
     }
 
     /// <summary>Reserves room for more contacts on one body than <see cref="Reserve(RigidBody)"/> does.</summary>
-    public static bool ReserveContacts(RigidBody body, int contacts) => EnsureCapacity(Field(body, "InternalContacts"), contacts);
+    public static bool ReserveContacts(RigidBody body, int contacts)
+    {
+        if (BodyContacts?.GetValue(body) is not HashSet<Arbiter> set)
+        {
+            return false;
+        }
+        set.EnsureCapacity(contacts);
+        return true;
+    }
 
     /// <summary>Reserves room for a body's contacts and connections, and in its island for others joining it.</summary>
-    public static bool Reserve(RigidBody body) =>
-        EnsureCapacity(Field(body, "InternalContacts"), ContactsPerBody)
-        & EnsureCapacity(Field(body, "InternalConnections"), BodiesPerIsland)
-        & Reserve(body.Island);
+    public static bool Reserve(RigidBody body)
+    {
+        // Runs for every body a level makes, so the fields are looked up once and the sets sized directly.
+        var complete = ReserveContacts(body, ContactsPerBody);
+        if (BodyConnections?.GetValue(body) is List<RigidBody> connections)
+        {
+            connections.EnsureCapacity(BodiesPerIsland);
+        }
+        else
+        {
+            complete = false;
+        }
+        return complete & Reserve(body.Island);
+    }
 
-    private static bool Reserve(Island island) => EnsureCapacity(Field(island, "InternalBodies"), BodiesPerIsland);
+    private static bool Reserve(Island island)
+    {
+        if (IslandBodies?.GetValue(island) is not HashSet<RigidBody> bodies)
+        {
+            return false;
+        }
+        bodies.EnsureCapacity(BodiesPerIsland);
+        return true;
+    }
 
     private static object? Field(object owner, string name) => owner.GetType().GetField(name, Fields)?.GetValue(owner);
 
