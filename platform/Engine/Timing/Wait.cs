@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Skyramp.Engine.Timing;
 
 /// <summary>
@@ -11,7 +9,7 @@ public static class Wait
     // Waits hold nothing but their length, so one of each length is shared: a routine waiting in a loop
     // allocates nothing. Past this many lengths (computed ones, say) a wait is simply made each time.
     private const int SharedLengths = 512;
-    private static readonly ConcurrentDictionary<(WaitKind, float), WaitInstruction> Shared = new();
+    private static readonly Dictionary<(WaitKind, float), WaitInstruction> Shared = [];
 
     /// <summary>Seconds of game time (frozen while the time scale is 0).</summary>
     public static WaitInstruction Seconds(float seconds) => Timed(WaitKind.GameSeconds, seconds);
@@ -32,11 +30,18 @@ public static class Wait
 
     private static WaitInstruction Timed(WaitKind kind, float seconds)
     {
-        if (Shared.TryGetValue((kind, seconds), out var wait))
+        // Engines on test threads may ask at once; the lock is uncontended in the game.
+        lock (Shared)
         {
+            if (!Shared.TryGetValue((kind, seconds), out var wait))
+            {
+                wait = new WaitInstruction(kind, seconds, null);
+                if (Shared.Count < SharedLengths)
+                {
+                    Shared[(kind, seconds)] = wait;
+                }
+            }
             return wait;
         }
-        wait = new WaitInstruction(kind, seconds, null);
-        return Shared.Count < SharedLengths ? Shared.GetOrAdd((kind, seconds), wait) : wait;
     }
 }
