@@ -104,27 +104,26 @@ public sealed class SchedulingTests : IDisposable
     [Fact]
     public void DelayedCallsAndDestroysAllocateNothingOnceTheirTypeHasBeenSeen()
     {
-        // Warm-up: the type's methods, the spare calls and the destroy lists, as a level load leaves them.
-        var warm = Enumerable.Range(0, 8).Select(i => new SceneObject("warm" + i).AddComponent<BoostPad>()).ToArray();
-        foreach (var p in warm)
+        static void Churn(BoostPad[] pads)
         {
-            p.Invoke(nameof(BoostPad.Off), 0.01f);
-            p.Invoke(nameof(Pad.Hit), 0.01f);
-            p.CancelInvoke(nameof(BoostPad.Off));
-            SceneObject.Destroy(p.SceneObject, 0.05f);
+            foreach (var p in pads)
+            {
+                p.Invoke(nameof(BoostPad.Off), 0.01f);
+                p.Invoke(nameof(Pad.Hit), 0.01f);
+                p.CancelInvoke(nameof(BoostPad.Off));
+                SceneObject.Destroy(p.SceneObject, 0.05f);
+            }
         }
+        BoostPad[] MakePads(string name) => [.. Enumerable.Range(0, 8).Select(i => new SceneObject(name + i).AddComponent<BoostPad>())];
+
+        // Warm-up: the type's methods, the spare calls and the destroy lists, as a level load leaves them.
+        Churn(MakePads("warm"));
         Run(5);
-        var pads = Enumerable.Range(0, 8).Select(i => new SceneObject("pad" + i).AddComponent<BoostPad>()).ToArray();
+        var pads = MakePads("pad");
         Run(1);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var p in pads)
-        {
-            p.Invoke(nameof(BoostPad.Off), 0.01f);
-            p.Invoke(nameof(Pad.Hit), 0.01f);
-            p.CancelInvoke(nameof(BoostPad.Off));
-            SceneObject.Destroy(p.SceneObject, 0.05f);
-        }
+        Churn(pads);
         Run(5);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
