@@ -98,7 +98,8 @@ internal static class GameScreenPanel
         var template = UiBuilder.Label(floats, "Floating Text", UiPlace.Fill(), "", 64f, Gold);
         template.SceneObject.AddComponent<Animator>(a =>
         {
-            a.AddClip(AnimationClips.FloatUpAndFade());
+            // Switched off at the end rather than destroyed, so the next reward shows the same copy again.
+            a.AddClip(AnimationClips.FloatUpAndFade(end: ClipEnd.Deactivate));
             a.BindTrigger(ScoreAnimator.AnimateTrigger, "FloatUpAndFade");
         });
         template.SceneObject.SetActive(false);

@@ -30,7 +30,7 @@ public sealed class AttractorScript : Component
 
     private void OnMagnetStatusChanged(bool isTrue)
     {
-        Log.Info("AttractorScript " + (isTrue ? "True" : "False"));
+        Log.Info(isTrue ? "AttractorScript True" : "AttractorScript False");
         SetSphere(isTrue);
     }
 

@@ -27,7 +27,20 @@ public sealed class CollectableManager : Component
     [NotCloned]
     private bool taken;
 
-    protected override void OnEnabled() => Invoke(nameof(Check), CheckDelay);
+    // The floating texts, made when a pick-up of the kind appears rather than when it is taken; remade only
+    // when the catalogue's amount changes. Each is swapped whole, so engines on other threads (tests) never
+    // read one amount with another's text.
+    private static AmountText giftText = new(int.MinValue, "");
+    private static AmountText timeText = new(int.MinValue, "");
+
+    protected override void OnEnabled()
+    {
+        Invoke(nameof(Check), CheckDelay);
+        if (GameManager.Instance?.gamePlaySettings is { } settings)
+        {
+            _ = FloatingTextOf(collectable, settings);
+        }
+    }
 
     /// <summary>Removes the pick-up when the catalogue switch of its kind is off.</summary>
     public void Check()
@@ -48,6 +61,30 @@ public sealed class CollectableManager : Component
     };
 
     public void Wait() => SceneObject.Destroy(SceneObject);
+
+    /// <summary>" + 100 Coins" for a gift, " + 10 Seconds" for extra time; empty for the other kinds.</summary>
+    private static string FloatingTextOf(Collectable kind, GamePlaySettings settings)
+    {
+        switch (kind)
+        {
+            case Collectable.GIFT:
+                var gift = giftText;
+                if (gift.Amount != settings.giftCost)
+                {
+                    giftText = gift = new(settings.giftCost, " + " + settings.giftCost.ToString(CultureInfo.InvariantCulture) + " Coins");
+                }
+                return gift.Text;
+            case Collectable.TIME:
+                var time = timeText;
+                if (time.Amount != settings.secondsToAdd)
+                {
+                    timeText = time = new(settings.secondsToAdd, " + " + settings.secondsToAdd.ToString(CultureInfo.InvariantCulture) + " Seconds");
+                }
+                return time.Text;
+            default:
+                return "";
+        }
+    }
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -76,12 +113,12 @@ public sealed class CollectableManager : Component
                 return;
             case Collectable.GIFT:
                 manager.collectedGifts += 1;
-                OnFloatingText?.Invoke(" + " + settings.giftCost.ToString(CultureInfo.InvariantCulture) + " Coins");
+                OnFloatingText?.Invoke(FloatingTextOf(Collectable.GIFT, settings));
                 audio.PlayClipLow(audio.addGiftSound);
                 break;
             case Collectable.TIME:
                 TimeManager.Instance.AddTime(settings.secondsToAdd);
-                OnFloatingText?.Invoke(" + " + settings.secondsToAdd.ToString(CultureInfo.InvariantCulture) + " Seconds");
+                OnFloatingText?.Invoke(FloatingTextOf(Collectable.TIME, settings));
                 audio.PlayClipLow(audio.addTimerSound);
                 break;
             case Collectable.BOOSTER:
@@ -95,4 +132,6 @@ public sealed class CollectableManager : Component
         }
         SceneObject.Destroy(SceneObject);
     }
+
+    private sealed record AmountText(int Amount, string Text);
 }

@@ -35,10 +35,10 @@ public sealed partial class GameManager
         isMagnetEnabled = isTrue;
         if (OnMagnetStatusChanged is { } handlers)
         {
-            Log.Info("ToggleMagneticStatus - INSIDE " + Flag(isTrue));
+            Log.Info(isTrue ? "ToggleMagneticStatus - INSIDE True" : "ToggleMagneticStatus - INSIDE False");
             handlers(isTrue);
         }
-        Log.Info("ToggleMagneticStatus - " + Flag(isTrue));
+        Log.Info(isTrue ? "ToggleMagneticStatus - True" : "ToggleMagneticStatus - False");
     }
 
     public void SetMangetPowerDown()
@@ -71,7 +71,7 @@ public sealed partial class GameManager
         isPathBoosterEnabled = status;
         if (OnPathBoosterStatusChanged is { } handlers)
         {
-            Log.Info("TogglePathBoosterStatus - INSIDE " + Flag(status));
+            Log.Info(status ? "TogglePathBoosterStatus - INSIDE True" : "TogglePathBoosterStatus - INSIDE False");
             handlers(status);
         }
         Log.Info("TogglePathBoosterStatus");
@@ -112,7 +112,7 @@ public sealed partial class GameManager
         isSlowMotion = status;
         if (OnSlowMotionStatusChanged is { } handlers)
         {
-            Log.Info("ToggleSlowMotionStatus - INSIDE " + Flag(status));
+            Log.Info(status ? "ToggleSlowMotionStatus - INSIDE True" : "ToggleSlowMotionStatus - INSIDE False");
             handlers(status);
         }
         Log.Info("ToggleSlowMotionStatus");
@@ -192,6 +192,4 @@ public sealed partial class GameManager
         var car = carController.Transform;
         car.Position = VectorMath.MoveTowards(car.Position, jumpBooster.Transform.Position, JumpPullSpeed * Time.DeltaTime);
     }
-
-    private static string Flag(bool value) => value ? "True" : "False";
 }

@@ -10,9 +10,23 @@ public sealed class PathBooster : Component
 {
     private const float BoostSeconds = 1f;
 
+    // The line for the last object that touched the pad: the car crosses pads all level long, and naming it
+    // again need not build the same text again.
+    [NotCloned]
+    private string? toucherName;
+
+    [NotCloned]
+    private string toucherLine = "";
+
     protected override void OnTriggerEntered(Collider other)
     {
-        Log.Info("PathBooster " + other.SceneObject.Name);
+        var name = other.SceneObject.Name;
+        if (!ReferenceEquals(name, toucherName))
+        {
+            toucherName = name;
+            toucherLine = "PathBooster " + name;
+        }
+        Log.Info(toucherLine);
         if (!other.SceneObject.CompareTag(Constants.PLAYER) || GameManager.Instance is not { } manager)
         {
             return;

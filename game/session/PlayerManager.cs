@@ -44,7 +44,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IFollowCameraSetti
     public void NosEffect(bool status)
     {
         isNosPlaying = status;
-        Log.Info("status" + (status ? "True" : "False"));
+        Log.Info(status ? "statusTrue" : "statusFalse");
         BoosterEffect?.SetActive(status);
         if (status)
         {

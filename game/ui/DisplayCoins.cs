@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Session;
@@ -32,7 +31,8 @@ public sealed class DisplayCoins : Component
     {
         if (coinsText.Exists())
         {
-            coinsText.Value = collectedCoins.ToString(CultureInfo.InvariantCulture) + "/" + totalCoins.ToString(CultureInfo.InvariantCulture);
+            Span<char> text = stackalloc char[CountText.FractionLength];
+            coinsText.SetValue(text[..CountText.WriteFraction(collectedCoins, totalCoins, text)]);
         }
     }
 }

@@ -15,9 +15,6 @@ public sealed class DisplaySpeed : Component
     public Text? speedText;
     public Text? unitText;
 
-    // Every whole speed's text is made once, so redrawing it each frame allocates nothing.
-    private static readonly string[] Numbers = new string[MaxShown + 1];
-
     [NotCloned]
     private int shown = -1;
 
@@ -40,6 +37,9 @@ public sealed class DisplaySpeed : Component
             return;
         }
         shown = speed;
-        speedText.Value = Numbers[speed] ??= speed.ToString(CultureInfo.InvariantCulture);
+        // Written into the label's own buffer: a speed never seen before makes no string either.
+        Span<char> text = stackalloc char[4];
+        speed.TryFormat(text, out var length, default, CultureInfo.InvariantCulture);
+        speedText.SetValue(text[..length]);
     }
 }

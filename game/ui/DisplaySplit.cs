@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine.Audio;
 using Skyramp.Engine.Localisation;
 using Skyramp.Engine.Objects;
@@ -38,8 +37,14 @@ public sealed class DisplaySplit : Component
     {
         if (savePointText.Exists())
         {
-            savePointText.Value = LocalizationManager.GetTranslation(SavePointTerm, true) + " "
-                + pass.Number.ToString(CultureInfo.InvariantCulture) + "/" + pass.Total.ToString(CultureInfo.InvariantCulture);
+            // Written into a buffer, not built as a string: the moment allocates nothing mid-run.
+            var term = LocalizationManager.GetTranslation(SavePointTerm, true).AsSpan();
+            var room = term.Length + 1 + CountText.FractionLength;
+            Span<char> text = room <= 96 ? stackalloc char[96] : new char[room];
+            term.CopyTo(text);
+            text[term.Length] = ' ';
+            var length = term.Length + 1 + CountText.WriteFraction(pass.Number, pass.Total, text[(term.Length + 1)..]);
+            savePointText.SetValue(text[..length]);
         }
         if (splitText.Exists())
         {
@@ -47,7 +52,8 @@ public sealed class DisplaySplit : Component
             splitText.SceneObject.SetActive(pass.SplitMs is not null);
             if (pass.SplitMs is { } split)
             {
-                splitText.Value = RunTimeText.Split(split);
+                Span<char> text = stackalloc char[RunTimeText.SplitLength];
+                splitText.SetValue(text[..RunTimeText.WriteSplit(split, text)]);
                 splitText.Color = RunTimeText.SplitColor(split);
             }
         }

@@ -16,6 +16,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private readonly Dictionary<AudioClip, byte[]> streams = [];
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];
+
+    // Voices that have finished, kept for the next sound: a one-shot mid-run then allocates nothing.
+    private readonly Stack<Voice> spareVoices = new();
     private int nextVoice = 1;
     private bool open;
 
@@ -111,6 +114,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (voices.Remove(voice, out var v))
         {
             Release(v);
+            v.Clip = null;
+            v.Sound = default;
+            v.Music = default;
+            spareVoices.Push(v);
         }
     }
 
@@ -200,7 +207,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return null;
         }
         var alias = entry.FreeAliases.Count > 0 ? entry.FreeAliases.Pop() : Raylib.LoadSoundAlias(entry.Sound);
-        return new Voice { Clip = entry, Sound = alias, Loop = loop };
+        var voice = TakeVoice();
+        voice.Clip = entry;
+        voice.Sound = alias;
+        voice.Loop = loop;
+        return voice;
     }
 
     private Voice? StartStream(AudioClip clip, bool loop)
@@ -223,7 +234,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             return null;
         }
         music.Looping = loop;
-        return new Voice { Music = music, IsStream = true, Loop = loop };
+        var voice = TakeVoice();
+        voice.Music = music;
+        voice.IsStream = true;
+        voice.Loop = loop;
+        return voice;
     }
 
     private static Sound LoadSound(AudioClip clip)
@@ -241,6 +256,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             // Converted and copied to the device format: the samples need not stay pinned.
             return Raylib.LoadSoundFromWave(wave);
         }
+    }
+
+    private Voice TakeVoice()
+    {
+        if (!spareVoices.TryPop(out var voice))
+        {
+            return new Voice();
+        }
+        voice.IsStream = false;
+        voice.Paused = false;
+        return voice;
     }
 
     private static void Apply(Voice v, float volume, float pitch)

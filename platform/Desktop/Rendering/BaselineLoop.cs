@@ -125,8 +125,8 @@ public sealed unsafe class BaselineLoop : IDisposable
                         Raylib.DrawCircleSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), r.Height / 2, 0, 360, 0, c.Color.ToRaylib());
                     }
                     break;
-                case UiDrawKind.Text when c.Text is { } text:
-                    font.DrawLine(text, new Vector2(r.X, r.Y), c.FontSize, c.Color.ToRaylib());
+                case UiDrawKind.Text when !c.TextSpan.IsEmpty:
+                    font.DrawLine(c.TextSpan, new Vector2(r.X, r.Y), c.FontSize, c.Color.ToRaylib());
                     break;
             }
         }

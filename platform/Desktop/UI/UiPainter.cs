@@ -456,11 +456,11 @@ internal sealed class UiPainter(DesktopFont font) : IDisposable
 
     private void DrawText(in UiDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f || c.Color.A <= 0f)
+        var text = c.TextSpan;
+        if (text.IsEmpty || c.FontSize <= 0f || c.Color.A <= 0f)
         {
             return;
         }
-        var text = c.Text.AsSpan();
         TextLayout.BreakLines(text, c.FontSize, c.Rect.Width, c.Wrap, font, lines);
         var color = c.Color.ToRaylib();
         for (var i = 0; i < lines.Count; i++)

@@ -13,10 +13,20 @@ public sealed class RecordingAudioOutput : IAudioOutput
     /// <summary>Every voice started, in order.</summary>
     public List<PlayedSound> Played { get; } = [];
 
+    /// <summary>
+    /// When false, voices are refused as a machine without a sound device refuses them, and nothing is
+    /// remembered: a bench then weighs what the game allocates, not what the recording keeps.
+    /// </summary>
+    public bool Remembers { get; set; } = true;
+
     public IEnumerable<PlayedSound> Sounding => voices.Values.Where(v => !v.Paused);
 
     public int StartVoice(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (!Remembers)
+        {
+            return 0;
+        }
         var sound = new PlayedSound(clip, volume, pitch, loop);
         Played.Add(sound);
         voices[next] = sound;

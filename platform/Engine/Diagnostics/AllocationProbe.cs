@@ -5,7 +5,7 @@ namespace Skyramp.Engine.Diagnostics;
 /// <summary>
 /// Counts the bytes each call into game code allocates, by the component type and the call, so a frame that
 /// should allocate nothing can be traced to its source. Set on the runtime only while measuring: each guarded
-/// call then reads the thread's allocation counter before and after. A call made inside another is counted in
+/// call then reads the thread's allocation counter before and after, and so does each stage of the frame. A call made inside another (or inside a stage) is counted in
 /// both.
 /// </summary>
 public sealed class AllocationProbe
@@ -16,10 +16,17 @@ public sealed class AllocationProbe
     public IEnumerable<(Type? Owner, string Call, long Bytes, long Calls)> Sources =>
         totals.Select(t => (t.Key.Owner, t.Key.Call, t.Value.Bytes, t.Value.Calls)).OrderByDescending(t => t.Bytes);
 
-    internal void Record(Component? owner, string call, long bytes)
+    /// <summary>What the probe's own bookkeeping allocated, to take off a measured total.</summary>
+    public long OwnBytes { get; private set; }
+
+    internal void Record(Component? owner, string call, long bytes) => Record(owner?.GetType(), call, bytes);
+
+    internal void Record(Type? owner, string call, long bytes)
     {
-        var key = (owner?.GetType(), call);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        var key = (owner, call);
         totals.TryGetValue(key, out var total);
         totals[key] = (total.Bytes + bytes, total.Calls + 1);
+        OwnBytes += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 }

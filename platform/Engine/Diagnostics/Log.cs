@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 
@@ -19,8 +18,12 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? file;
     private static long fileBytes;
-    private static readonly ConcurrentQueue<string> Recent = new();
     private const int RecentCapacity = 2000;
+
+    // The tail is a ring written under the gate, so a line logged while driving costs no allocation of its own.
+    private static readonly string[] Recent = new string[RecentCapacity];
+    private static int recentStart;
+    private static int recentCount;
 
     /// <summary>When false, lines go only to the file and the in-memory tail (tests keep stderr quiet).</summary>
     public static bool WriteToStandardError { get; set; } = true;
@@ -74,9 +77,28 @@ public static class Log
     }
 
     /// <summary>The most recent lines, oldest first (for tests and the crash report).</summary>
-    public static IReadOnlyList<string> Tail() => Recent.ToArray();
+    public static IReadOnlyList<string> Tail()
+    {
+        lock (Gate)
+        {
+            var lines = new string[recentCount];
+            for (var i = 0; i < recentCount; i++)
+            {
+                lines[i] = Recent[(recentStart + i) % RecentCapacity];
+            }
+            return lines;
+        }
+    }
 
-    public static void ClearTail() => Recent.Clear();
+    public static void ClearTail()
+    {
+        lock (Gate)
+        {
+            Array.Clear(Recent);
+            recentStart = 0;
+            recentCount = 0;
+        }
+    }
 
     private static void Write(string line, bool important)
     {
@@ -89,10 +111,14 @@ public static class Log
 
     private static void WriteUnlocked(string line, bool important)
     {
-        Recent.Enqueue(line);
-        while (Recent.Count > RecentCapacity)
+        if (recentCount < RecentCapacity)
         {
-            Recent.TryDequeue(out _);
+            Recent[(recentStart + recentCount++) % RecentCapacity] = line;
+        }
+        else
+        {
+            Recent[recentStart] = line;
+            recentStart = (recentStart + 1) % RecentCapacity;
         }
         if (WriteToStandardError && (important || Verbose))
         {

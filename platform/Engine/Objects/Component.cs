@@ -22,10 +22,9 @@ public abstract class Component
     internal bool StartQueued;
     internal bool LiveEnabled;
     internal bool DestroyQueued;
-    internal List<ScheduledCall>? Invokes;
 
-    /// <summary>The delegates made for this component's invoked methods, so invoking one again allocates nothing.</summary>
-    internal Dictionary<string, Action>? InvokeDelegates;
+    /// <summary>The first of this component's pending delayed calls, which chain on from there.</summary>
+    internal ScheduledCall? FirstInvoke;
     internal List<Routine>? Routines;
 
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("This component is not attached to a scene object.");
@@ -69,6 +68,7 @@ public abstract class Component
     {
         owner = so;
         Hooks = HookTable.For(GetType());
+        MethodCache.Prepare(GetType());
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
@@ -121,15 +121,11 @@ public abstract class Component
 
     public void CancelInvoke(string methodName) => Runtime.Scheduler.Cancel(this, methodName);
 
-    public bool IsInvoking() => Invokes is { Count: > 0 };
+    public bool IsInvoking() => FirstInvoke is not null;
 
     public bool IsInvoking(string methodName)
     {
-        if (Invokes is null)
-        {
-            return false;
-        }
-        foreach (var call in Invokes)
+        for (var call = FirstInvoke; call is not null; call = call.NextOfOwner)
         {
             if (call.MethodName == methodName)
             {

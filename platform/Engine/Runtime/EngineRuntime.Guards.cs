@@ -30,9 +30,10 @@ public sealed partial class EngineRuntime
         {
             if (AllocationProbe is { } probe)
             {
+                var own = probe.OwnBytes;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 call.Invoke();
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (probe.OwnBytes - own);
                 if (bytes > 0)
                 {
                     probe.Record(owner, call.Name, bytes);
@@ -72,6 +73,7 @@ public sealed partial class EngineRuntime
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
+            var own = AllocationProbe?.OwnBytes ?? 0;
             var before = AllocationProbe is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -95,9 +97,9 @@ public sealed partial class EngineRuntime
             {
                 ReportHookException(null, $"{system.GetType().Name} ({StageName(stage)})", e);
             }
-            if (AllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() - before is > 0 and var bytes)
+            if (AllocationProbe is { } probe && GC.GetAllocatedBytesForCurrentThread() - before - (probe.OwnBytes - own) is > 0 and var bytes)
             {
-                probe.Record(null, $"{system.GetType().Name} ({StageName(stage)})", bytes);
+                probe.Record(system.GetType(), StageName(stage), bytes);
             }
         }
     }

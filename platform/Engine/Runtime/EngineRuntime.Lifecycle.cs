@@ -4,8 +4,20 @@ namespace Skyramp.Engine.Runtime;
 
 public sealed partial class EngineRuntime
 {
-    private readonly List<SceneObject> destroyObjects = [];
-    private readonly List<Component> destroyComponents = [];
+    // More than a frame of play destroys (pick-ups taken, rocks landed), so the swapped lists never grow mid-run.
+    private const int DestroyBatchCapacity = 64;
+
+    // Destroys queued during the frame, and the batch being carried out (swapped, so that destroys queued by
+    // destroyed hooks wait for the next pass and nothing is copied).
+    private List<SceneObject> destroyObjects = new(DestroyBatchCapacity);
+    private List<Component> destroyComponents = new(DestroyBatchCapacity);
+    private List<SceneObject> destroyingObjects = new(DestroyBatchCapacity);
+    private List<Component> destroyingComponents = new(DestroyBatchCapacity);
+
+    // What a destroyed tree's hooks walk over, used as stacks: each object takes a segment at the end for
+    // its components and children, so a hook that changes the tree cannot disturb the walk.
+    private readonly List<Component> destroyedComponentWalk = [];
+    private readonly List<Transform> destroyedChildWalk = [];
 
     /// <summary>The object became active in hierarchy (or the component was added to an active object).</summary>
     internal void ActivateComponent(Component c)
@@ -77,11 +89,14 @@ public sealed partial class EngineRuntime
         c.StopAllRoutines();
     }
 
+    // Made once, so a delayed destroy allocates nothing.
+    private Action<SceneObject>? destroyNow;
+
     internal void Destroy(SceneObject target, float delay)
     {
         if (delay > 0f)
         {
-            Scheduler.ScheduleAction("Destroy", delay, () => Destroy(target, 0f));
+            Scheduler.ScheduleOnObject("Destroy", delay, destroyNow ??= t => Destroy(t, 0f), target);
             return;
         }
         if (target.DestroyQueued || target.IsDestroyed)
@@ -107,18 +122,18 @@ public sealed partial class EngineRuntime
         // Destroyed hooks may destroy more; keep going until nothing is queued.
         while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
         {
-            var components = destroyComponents.ToArray();
-            destroyComponents.Clear();
-            foreach (var c in components)
+            (destroyComponents, destroyingComponents) = (destroyingComponents, destroyComponents);
+            for (var i = 0; i < destroyingComponents.Count; i++)
             {
-                DestroyComponentNow(c);
+                DestroyComponentNow(destroyingComponents[i]);
             }
-            var objects = destroyObjects.ToArray();
-            destroyObjects.Clear();
-            foreach (var o in objects)
+            destroyingComponents.Clear();
+            (destroyObjects, destroyingObjects) = (destroyingObjects, destroyObjects);
+            for (var i = 0; i < destroyingObjects.Count; i++)
             {
-                DestroyObjectNow(o);
+                DestroyObjectNow(destroyingObjects[i]);
             }
+            destroyingObjects.Clear();
         }
     }
 
@@ -157,8 +172,12 @@ public sealed partial class EngineRuntime
 
     private void CallDestroyedHooks(SceneObject o)
     {
-        foreach (var c in o.Components.ToArray())
+        var first = destroyedComponentWalk.Count;
+        destroyedComponentWalk.AddRange(o.Components);
+        var end = destroyedComponentWalk.Count;
+        for (var i = first; i < end; i++)
         {
+            var c = destroyedComponentWalk[i];
             if (c.IsDestroyed)
             {
                 continue;
@@ -170,10 +189,16 @@ public sealed partial class EngineRuntime
                 CallHook(c, Hook.Destroyed);
             }
         }
-        foreach (var child in o.Transform.Children.ToArray())
+        destroyedComponentWalk.RemoveRange(first, end - first);
+        var firstChild = destroyedChildWalk.Count;
+        destroyedChildWalk.AddRange(o.Transform.Children);
+        var endChild = destroyedChildWalk.Count;
+        for (var i = firstChild; i < endChild; i++)
         {
-            child.SceneObject.MarkDestroyedSilently();
-            CallDestroyedHooks(child.SceneObject);
+            var child = destroyedChildWalk[i].SceneObject;
+            child.MarkDestroyedSilently();
+            CallDestroyedHooks(child);
         }
+        destroyedChildWalk.RemoveRange(firstChild, endChild - firstChild);
     }
 }

@@ -113,15 +113,25 @@ public sealed partial class EngineRuntime : IDisposable
         var timing = FrameTiming;
         Clock.BeginFrame(timing is null ? realDeltaTime : timing.TakeFrameTime(realDeltaTime));
         BeginTimedFrame(timing);
+        var weigher = new FrameStageWeigher(AllocationProbe);
         ReadInput();                             // 1
+        weigher.EndStage("stage 1, input");
         RunFirstFrameHooks();                    // 2
+        weigher.EndStage("stage 2, first frames");
         RunPhysicsSteps();                       // 3
+        weigher.EndStage("stage 3, physics steps");
         RunHooks<FrameHookCall>(frameHooks);     // 4
+        weigher.EndStage("stage 4, frame hooks");
         RunDueCallsAndWaits();                   // 5
+        weigher.EndStage("stage 5, due calls");
         AdvanceAsyncLoads();                     // 6
+        weigher.EndStage("stage 6, loads");
         RunHooks<LateFrameHookCall>(lateHooks);  // 7
+        weigher.EndStage("stage 7, late hooks");
         Render();                                // 8
+        weigher.EndStage("stage 8, render");
         EndFrame();                              // 9
+        weigher.EndStage("stage 9, end of frame");
     }
 
     /// <summary>Asks the host to end the run; quitting hooks run once.</summary>

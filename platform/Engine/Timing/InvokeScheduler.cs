@@ -29,48 +29,42 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
             Log.Warn($"Trying to Invoke method {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var delegates = owner.InvokeDelegates ??= [];
-        if (!delegates.TryGetValue(methodName, out var callback))
-        {
-            callback = method.CreateDelegate<Action>(owner);
-            delegates[methodName] = callback;
-        }
-        var call = Take(owner, methodName, callback, period);
-        (owner.Invokes ??= []).Add(call);
+        var call = Take(owner, methodName, period);
+        call.Method = method;
+        Chain(owner, call);
         Enqueue(call, clock.GameTime + Math.Max(delay, 0f));
     }
 
-    /// <summary>A call owned by nobody (delayed destroys).</summary>
-    public void ScheduleAction(string name, float delay, Action action) =>
-        Enqueue(Take(null, name, action, -1), clock.GameTime + Math.Max(delay, 0f));
+    /// <summary>A call owned by nobody, on an object (delayed destroys).</summary>
+    public void ScheduleOnObject(string name, float delay, Action<SceneObject> action, SceneObject target)
+    {
+        var call = Take(null, name, -1);
+        call.ObjectAction = action;
+        call.Target = target;
+        Enqueue(call, clock.GameTime + Math.Max(delay, 0f));
+    }
 
     public void Cancel(Component owner, string methodName)
     {
-        if (owner.Invokes is null)
+        for (var call = owner.FirstInvoke; call is not null;)
         {
-            return;
-        }
-        for (var i = owner.Invokes.Count - 1; i >= 0; i--)
-        {
-            if (owner.Invokes[i].MethodName == methodName)
+            var next = call.NextOfOwner;
+            if (call.MethodName == methodName)
             {
-                owner.Invokes[i].Cancelled = true;
-                owner.Invokes.RemoveAt(i);
+                call.Cancelled = true;
+                Unchain(call);
             }
+            call = next;
         }
     }
 
     public void CancelAll(Component owner)
     {
-        if (owner.Invokes is null)
-        {
-            return;
-        }
-        foreach (var call in owner.Invokes)
+        while (owner.FirstInvoke is { } call)
         {
             call.Cancelled = true;
+            Unchain(call);
         }
-        owner.Invokes.Clear();
     }
 
     public void RunDue()
@@ -82,7 +76,7 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
             queue.Dequeue();
             if (call.Cancelled)
             {
-                // A cancelled call has left its owner's list already: nothing refers to it any more.
+                // A cancelled call has left its owner's chain already: nothing refers to it any more.
                 Recycle(call);
                 continue;
             }
@@ -95,7 +89,7 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
                 deferred.Add(call);
                 continue;
             }
-            runtime.CallHook(call.Owner, new CallbackCall(call.MethodName, call.Callback));
+            runtime.CallHook(call.Owner, new ScheduledCallHook(call));
             if (call.Cancelled)
             {
                 Recycle(call);
@@ -114,7 +108,7 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
             }
             else
             {
-                call.Owner?.Invokes?.Remove(call);
+                Unchain(call);
                 Recycle(call);
             }
         }
@@ -132,12 +126,11 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
         deferred.Clear();
     }
 
-    private ScheduledCall Take(Component? owner, string methodName, Action callback, float period)
+    private ScheduledCall Take(Component? owner, string methodName, float period)
     {
         var call = spare.Count > 0 ? spare.Pop() : new ScheduledCall();
         call.Owner = owner;
         call.MethodName = methodName;
-        call.Callback = callback;
         call.Period = period;
         call.Cancelled = false;
         return call;
@@ -146,8 +139,43 @@ internal sealed class InvokeScheduler(EngineRuntime runtime)
     private void Recycle(ScheduledCall call)
     {
         call.Owner = null;
-        call.Callback = ScheduledCall.Idle;
+        call.Method = null;
+        call.ObjectAction = null;
+        call.Target = null;
         spare.Push(call);
+    }
+
+    private static void Chain(Component owner, ScheduledCall call)
+    {
+        call.PreviousOfOwner = null;
+        call.NextOfOwner = owner.FirstInvoke;
+        if (owner.FirstInvoke is not null)
+        {
+            owner.FirstInvoke.PreviousOfOwner = call;
+        }
+        owner.FirstInvoke = call;
+    }
+
+    private static void Unchain(ScheduledCall call)
+    {
+        if (call.Owner is not { } owner)
+        {
+            return;
+        }
+        if (call.PreviousOfOwner is not null)
+        {
+            call.PreviousOfOwner.NextOfOwner = call.NextOfOwner;
+        }
+        else if (owner.FirstInvoke == call)
+        {
+            owner.FirstInvoke = call.NextOfOwner;
+        }
+        if (call.NextOfOwner is not null)
+        {
+            call.NextOfOwner.PreviousOfOwner = call.PreviousOfOwner;
+        }
+        call.PreviousOfOwner = null;
+        call.NextOfOwner = null;
     }
 
     private void Enqueue(ScheduledCall call, double due)

@@ -11,6 +11,16 @@ namespace Skyramp.Engine.UI;
 public sealed class Text : Graphic
 {
     private string text = "";
+
+    // A label fed characters (a split, a counter) keeps them here and makes the string only when asked for
+    // it, so changing such a label every frame allocates nothing. A clone gets its own copy of the buffer.
+    private char[]? chars;
+    private int charCount;
+    private bool fromChars;
+    private bool textStale;
+
+    // Bumped whenever the text changes, so the best-fit result knows when it is out of date.
+    private int contentVersion;
     private float fontSize = 32f;
     private bool bestFit;
     private int minSize = 10;
@@ -23,7 +33,7 @@ public sealed class Text : Graphic
     public float LineSpacing = 1f;
 
     [NotCloned]
-    private string? fitText;
+    private int fitVersion = -1;
 
     [NotCloned]
     private float fitWidth = -1f;
@@ -42,9 +52,49 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => text;
-        set => text = value ?? "";
+        get
+        {
+            if (textStale)
+            {
+                text = new string(chars!, 0, charCount);
+                textStale = false;
+            }
+            return text;
+        }
+        set
+        {
+            value ??= "";
+            if (!fromChars && ReferenceEquals(value, text))
+            {
+                return;
+            }
+            text = value;
+            fromChars = false;
+            textStale = false;
+            contentVersion++;
+        }
     }
+
+    /// <summary>Sets the text from characters, copying them, without making a string.</summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value))
+        {
+            return;
+        }
+        if (chars is null || chars.Length < value.Length)
+        {
+            chars = new char[Math.Max(32, value.Length)];
+        }
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        textStale = true;
+        contentVersion++;
+    }
+
+    /// <summary>The text as it stands, however it was given.</summary>
+    internal ReadOnlySpan<char> Content => fromChars ? chars.AsSpan(0, charCount) : text.AsSpan();
 
     /// <summary>Size in canvas units (scaled with the canvas when painted).</summary>
     public float FontSize
@@ -59,7 +109,7 @@ public sealed class Text : Graphic
         set
         {
             bestFit = value;
-            fitText = null;
+            fitVersion = -1;
         }
     }
 
@@ -69,7 +119,7 @@ public sealed class Text : Graphic
         set
         {
             minSize = value;
-            fitText = null;
+            fitVersion = -1;
         }
     }
 
@@ -79,7 +129,7 @@ public sealed class Text : Graphic
         set
         {
             maxSize = value;
-            fitText = null;
+            fitVersion = -1;
         }
     }
 
@@ -90,7 +140,7 @@ public sealed class Text : Graphic
         set
         {
             wrap = value;
-            fitText = null;
+            fitVersion = -1;
         }
     }
 
@@ -111,11 +161,11 @@ public sealed class Text : Graphic
     /// <summary>Height of its lines at its font size when wrapped to the given width.</summary>
     public float PreferredHeightFor(float width) => PreferredHeightWith(UiSystem.ForCurrent().TextMeasurer, width);
 
-    internal float PreferredWidthWith(ITextMeasurer measurer) => TextLayout.Measure(measurer, text, fontSize, false, float.MaxValue).Width;
+    internal float PreferredWidthWith(ITextMeasurer measurer) => TextLayout.Measure(measurer, Content, fontSize, false, float.MaxValue).Width;
 
     internal float PreferredHeightWith(ITextMeasurer measurer, float width)
     {
-        var lines = TextLayout.Measure(measurer, text, fontSize, wrap, width).Lines;
+        var lines = TextLayout.Measure(measurer, Content, fontSize, wrap, width).Lines;
         return lines * TextLayout.LineHeight(measurer, fontSize, LineSpacing);
     }
 
@@ -129,18 +179,18 @@ public sealed class Text : Graphic
         {
             return fontSize;
         }
-        if (!ReferenceEquals(fitText, text) || fitWidth != width || fitHeight != height || fitMeasurer != measurer || fitScale != scale)
+        if (fitVersion != contentVersion || fitWidth != width || fitHeight != height || fitMeasurer != measurer || fitScale != scale)
         {
             if (bestFit)
             {
-                fitSize = TextLayout.BestFit(measurer, text, width, height, wrap, minSize, (int)MathF.Ceiling(maxSize * scale), LineSpacing);
+                fitSize = TextLayout.BestFit(measurer, Content, width, height, wrap, minSize, (int)MathF.Ceiling(maxSize * scale), LineSpacing);
             }
             else
             {
-                var grown = TextLayout.BestFit(measurer, text, width, height, wrap, (int)fontSize, (int)MathF.Floor(fontSize * scale), LineSpacing);
+                var grown = TextLayout.BestFit(measurer, Content, width, height, wrap, (int)fontSize, (int)MathF.Floor(fontSize * scale), LineSpacing);
                 fitSize = MathF.Max(fontSize, grown);
             }
-            fitText = text;
+            fitVersion = contentVersion;
             fitWidth = width;
             fitHeight = height;
             fitMeasurer = measurer;
@@ -151,7 +201,7 @@ public sealed class Text : Graphic
 
     internal override void AddCommands(UiDrawContext context, RectTransform rect, float alpha)
     {
-        if (text.Length == 0)
+        if (Content.IsEmpty)
         {
             return;
         }
@@ -169,7 +219,8 @@ public sealed class Text : Graphic
             Rect = placement.Rect,
             Rotation = placement.Rotation,
             Color = color,
-            Text = text,
+            Text = fromChars ? null : text,
+            TextChars = fromChars ? chars.AsMemory(0, charCount) : default,
             FontSize = ResolveSize(context.Measurer, size.X, size.Y, context.TextScale) * placement.Scale,
             Alignment = Alignment,
             Wrap = wrap,

@@ -6,12 +6,12 @@ namespace Skyramp.Engine.UI;
 internal static class TextLayout
 {
     /// <summary>Lines and the widest line of the text at the size; with wrap, lines break at spaces to fit maxWidth.</summary>
-    public static (int Lines, float Width, bool WordTooWide) Measure(ITextMeasurer measurer, string text, float size, bool wrap, float maxWidth)
+    public static (int Lines, float Width, bool WordTooWide) Measure(ITextMeasurer measurer, ReadOnlySpan<char> text, float size, bool wrap, float maxWidth)
     {
         var lines = 0;
         var widest = 0f;
         var tooWide = false;
-        var span = text.AsSpan();
+        var span = text;
         var start = 0;
         while (true)
         {
@@ -67,7 +67,7 @@ internal static class TextLayout
     public static float LineHeight(ITextMeasurer measurer, float size, float spacing) => measurer.Measure("Ag", size).Y * spacing;
 
     /// <summary>The largest whole size in min..max at which the text fits the box (min when none does).</summary>
-    public static float BestFit(ITextMeasurer measurer, string text, float width, float height, bool wrap, int min, int max, float spacing)
+    public static float BestFit(ITextMeasurer measurer, ReadOnlySpan<char> text, float width, float height, bool wrap, int min, int max, float spacing)
     {
         var lo = Math.Max(1, min);
         var hi = Math.Max(lo, max);

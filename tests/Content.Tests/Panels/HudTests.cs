@@ -166,4 +166,35 @@ public sealed class HudTests : IDisposable
         fixture.StepSeconds(1.5f);
         Assert.False(copy.Exists());
     }
+
+    [Fact]
+    public void AFloatingTextThatIsOnlySwitchedOffIsShownAgainForTheNextReward()
+    {
+        var template = Label(hud, "Template");
+        template.SceneObject.AddComponent<Animator>(a =>
+        {
+            a.AddClip(AnimationClips.FloatUpAndFade(end: ClipEnd.Deactivate));
+            a.BindTrigger(ScoreAnimator.AnimateTrigger, "FloatUpAndFade");
+        });
+        template.SceneObject.SetActive(false);
+        var animator = hud.AddComponent<ScoreAnimator>(s => s.txtAnimatingScore = template);
+        SceneObject[] Copies() => [.. hud.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name == "Template" && o != template.SceneObject)];
+
+        animator.Animate(" + 100 Coins");
+        fixture.StepSeconds(1.5f);
+        var copies = Copies();
+        Assert.All(copies, c => Assert.False(c.ActiveSelf));
+
+        animator.Animate(" + 10 Seconds");
+        fixture.StepSeconds(0.1f);
+        Assert.Equal(copies, Copies());
+        var shown = Assert.Single(copies, c => c.ActiveSelf);
+        Assert.Equal(" + 10 Seconds", shown.GetComponent<Text>()!.Value);
+        Assert.True(shown.GetComponent<Animator>()!.IsPlaying);
+
+        // A second reward while the first still floats gets a copy of its own.
+        animator.Animate(" + 100 Coins");
+        fixture.StepSeconds(0.1f);
+        Assert.Equal(2, Copies().Count(c => c.ActiveSelf));
+    }
 }

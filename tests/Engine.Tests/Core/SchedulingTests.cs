@@ -87,6 +87,52 @@ public sealed class SchedulingTests : IDisposable
         Assert.Equal(2, second.Ticks);
     }
 
+    private class Pad : Component
+    {
+        public int Hits;
+
+        public void Hit() => Hits++;
+    }
+
+    private sealed class BoostPad : Pad
+    {
+        public void Off()
+        {
+        }
+    }
+
+    [Fact]
+    public void DelayedCallsAndDestroysAllocateNothingOnceTheirTypeHasBeenSeen()
+    {
+        static void Churn(BoostPad[] pads)
+        {
+            foreach (var p in pads)
+            {
+                p.Invoke(nameof(BoostPad.Off), 0.01f);
+                p.Invoke(nameof(Pad.Hit), 0.01f);
+                p.CancelInvoke(nameof(BoostPad.Off));
+                SceneObject.Destroy(p.SceneObject, 0.05f);
+            }
+        }
+        BoostPad[] MakePads(string name) => [.. Enumerable.Range(0, 8).Select(i => new SceneObject(name + i).AddComponent<BoostPad>())];
+
+        // Warm-up: the type's methods, the spare calls and the destroy lists, as a level load leaves them.
+        Churn(MakePads("warm"));
+        Run(5);
+        var pads = MakePads("pad");
+        Run(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Churn(pads);
+        Run(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A method declared on a base type is found by name too.
+        Assert.All(pads, p => Assert.Equal(1, p.Hits));
+        Assert.All(pads, p => Assert.True(p.IsDestroyed));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void ARepeatingCallWithNoDelayFiresFirstOnTheNextFrame()
     {

@@ -26,6 +26,12 @@ public readonly record struct UiDrawCommand
 
     public string? Text { get; init; }
 
+    /// <summary>The text when it is not a string: characters a label was given from a buffer (see <see cref="TextSpan"/>).</summary>
+    public ReadOnlyMemory<char> TextChars { get; init; }
+
+    /// <summary>What to paint for Text, whichever way it was given.</summary>
+    public ReadOnlySpan<char> TextSpan => Text is not null ? Text.AsSpan() : TextChars.Span;
+
     /// <summary>Text size in pixels (already scaled by the canvas).</summary>
     public float FontSize { get; init; }
 
