@@ -94,6 +94,11 @@ public sealed partial class GameManager
 
     private void RunStatusChanged(GameStatus status)
     {
+        if (status == GameStatus.PLAYING)
+        {
+            // Read now, as the attempt starts, rather than at the first save point mid-run.
+            _ = BestRun;
+        }
         if (status != GameStatus.COMPLETED || FinishedRun is not null || RunMs() <= 0)
         {
             return;

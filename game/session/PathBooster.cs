@@ -10,23 +10,19 @@ public sealed class PathBooster : Component
 {
     private const float BoostSeconds = 1f;
 
-    // The line for the last object that touched the pad: the car crosses pads all level long, and naming it
-    // again need not build the same text again.
-    [NotCloned]
-    private string? toucherName;
-
-    [NotCloned]
-    private string toucherLine = "";
+    // The line for the last object that touched a pad: the car crosses pads all level long, and naming it
+    // again need not build the same text again. Swapped whole, for engines on other threads (tests).
+    private static ToucherLine lastToucher = new("", "PathBooster ");
 
     protected override void OnTriggerEntered(Collider other)
     {
         var name = other.SceneObject.Name;
-        if (!ReferenceEquals(name, toucherName))
+        var toucher = lastToucher;
+        if (!ReferenceEquals(name, toucher.Name))
         {
-            toucherName = name;
-            toucherLine = "PathBooster " + name;
+            lastToucher = toucher = new ToucherLine(name, "PathBooster " + name);
         }
-        Log.Info(toucherLine);
+        Log.Info(toucher.Line);
         if (!other.SceneObject.CompareTag(Constants.PLAYER) || GameManager.Instance is not { } manager)
         {
             return;
@@ -51,4 +47,6 @@ public sealed class PathBooster : Component
             manager.carController.BoostInput = 0f;
         }
     }
+
+    private sealed record ToucherLine(string Name, string Line);
 }

@@ -18,6 +18,15 @@ public sealed class StoneManager : Component
     public SceneObject? stone_4;
     public int index;
 
+    // The rocks wait switched off where they will fall from: their shapes are made with the level, not mid-run.
+    protected override void OnEnabled()
+    {
+        foreach (var stone in (ReadOnlySpan<SceneObject?>)[stone_1, stone_2, stone_3, stone_4])
+        {
+            stone?.GetComponent<Collider>()?.PrepareShapes();
+        }
+    }
+
     protected override void OnTriggerEntered(Collider other)
     {
         if (!other.SceneObject.CompareTag(Constants.PLAYER))

@@ -14,6 +14,7 @@ public sealed class DisplayCoins : Component
     protected override void OnEnabled()
     {
         GameManager.OnCoinCollected += OnCoinCollected;
+        coinsText?.ReserveCharacters(CountText.FractionLength);
         Invoke(nameof(Initialise), InitialiseDelay);
     }
 

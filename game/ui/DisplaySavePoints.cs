@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyramp.Engine.Objects;
 using Skyramp.Engine.UI;
 using Skyramp.Game.Session;
@@ -20,6 +19,7 @@ public sealed class DisplaySavePoints : Component
     {
         shownReached = -1;
         shownTotal = -1;
+        savePointsText?.ReserveCharacters(CountText.FractionLength);
     }
 
     protected override void OnFrame()
@@ -36,6 +36,7 @@ public sealed class DisplaySavePoints : Component
         }
         shownReached = reached;
         shownTotal = total;
-        savePointsText.Value = reached.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[CountText.FractionLength];
+        savePointsText.SetValue(text[..CountText.WriteFraction(reached, total, text)]);
     }
 }

@@ -21,6 +21,7 @@ public sealed class DisplaySpeed : Component
     protected override void OnEnabled()
     {
         shown = -1;
+        speedText?.ReserveCharacters(4);
         if (unitText.Exists())
         {
             unitText.Value = LocalizationManager.GetTranslation(UnitTerm, true);

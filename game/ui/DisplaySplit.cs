@@ -25,6 +25,8 @@ public sealed class DisplaySplit : Component
     {
         GameManager.OnSavePointReached += Show;
         GameManager.OnSessionRestarted += Hide;
+        savePointText?.ReserveCharacters(LocalizationManager.GetTranslation(SavePointTerm, true).Length + 1 + CountText.FractionLength);
+        splitText?.ReserveCharacters(RunTimeText.SplitLength);
     }
 
     protected override void OnDisabled()

@@ -21,6 +21,16 @@ public sealed class AllocationProbe
 
     internal void Record(Component? owner, string call, long bytes) => Record(owner?.GetType(), call, bytes);
 
+    /// <summary>As <see cref="Record(Type?, string, long)"/>, with the call's name made inside the probe's own share.</summary>
+    internal void Record<TCall>(Component? owner, ref TCall call, long bytes)
+        where TCall : struct, Runtime.IHookCall
+    {
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        var name = call.Name;
+        OwnBytes += GC.GetAllocatedBytesForCurrentThread() - start;
+        Record(owner?.GetType(), name, bytes);
+    }
+
     internal void Record(Type? owner, string call, long bytes)
     {
         var start = GC.GetAllocatedBytesForCurrentThread();

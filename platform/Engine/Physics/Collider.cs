@@ -87,6 +87,13 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisabled() => World?.Unregister(this);
 
+    /// <summary>
+    /// Builds the shapes now for an object that is switched off and will be switched on in play as it stands (a
+    /// rock waiting to fall), so that switching it on allocates nothing. They are made at the next physics update,
+    /// after whatever else is waiting there, and kept only if the object has not moved when it comes on.
+    /// </summary>
+    public void PrepareShapes() => PhysicsWorld.Current.Prepare(this);
+
     /// <summary>Call after changing a field that affects the shape so the body is rebuilt before the next step.</summary>
     protected void MarkShapeDirty()
     {

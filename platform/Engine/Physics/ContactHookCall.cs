@@ -6,7 +6,15 @@ namespace Skyramp.Engine.Physics;
 /// <summary>A trigger or collision hook of one component, made through the runtime's guarded call.</summary>
 internal readonly struct ContactHookCall(Component component, Hook hook, Collider? other, Collision collision) : IHookCall
 {
-    public string Name => hook.ToString();
+    // Fixed texts: naming the call (for the allocation probe or an error) must not build a string.
+    public string Name => hook switch
+    {
+        Hook.TriggerEntered => "TriggerEntered",
+        Hook.TriggerStaying => "TriggerStaying",
+        Hook.TriggerExited => "TriggerExited",
+        Hook.CollisionEntered => "CollisionEntered",
+        _ => "CollisionExited",
+    };
 
     public void Invoke()
     {

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> dirtyColliders = new(ListCapacity);
     private readonly List<Rigidbody> dirtyBodies = new(ListCapacity);
     private readonly List<Collider> scratchColliders = new(ListCapacity);
+    private readonly List<Collider> preparing = [];
     private readonly BodyPool pool;
     private readonly EngineRuntime runtime;
     private readonly ReachFilter reachFilter = new();
@@ -282,7 +283,53 @@ public sealed partial class PhysicsWorld : IEngineSystem
             }
         }
         dirtyBodies.Clear();
+        // After the rest, so prepared shapes come after those of what is in play, as they would when built later.
+        for (var i = 0; i < preparing.Count; i++)
+        {
+            PlaceAhead(preparing[i]);
+        }
+        preparing.Clear();
         pool.Refill();
+    }
+
+    /// <summary>Queues the switched-off collider's shapes to be built at the next flush; see <see cref="Collider.PrepareShapes"/>.</summary>
+    internal void Prepare(Collider c)
+    {
+        if (!disposed && c.Body is null)
+        {
+            preparing.Add(c);
+            needsFlush = true;
+        }
+    }
+
+    /// <summary>
+    /// Builds the shapes as <see cref="Rebuild"/> or <see cref="BuildStatic"/> would for the collider where it is: the
+    /// root of a rigid body on its own object, or static. A collider under a body further up is left to be built when
+    /// it comes on.
+    /// </summary>
+    private static void PlaceAhead(Collider c)
+    {
+        if (c.IsDestroyed || c.Body is not null)
+        {
+            return;
+        }
+        var t = c.Transform;
+        var rb = c.SceneObject.GetComponent<Rigidbody>();
+        if (rb is null)
+        {
+            if (t.Parent is { } parent && parent.SceneObject.GetComponentInParent<Rigidbody>() is not null)
+            {
+                return;
+            }
+            c.PlaceShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale);
+            return;
+        }
+        // The same sums as a rebuild of a body whose own object carries the collider.
+        var rot = t.Rotation;
+        var inverse = Quaternion.Inverse(rot);
+        var rel = Vector3.Transform(t.Position - t.Position, inverse);
+        var relRot = Quaternion.Normalize(inverse * t.Rotation);
+        c.PlaceShapes(rel - rb.CenterOfMass, relRot, t.LossyScale);
     }
 
     private void Resolve(Collider c)

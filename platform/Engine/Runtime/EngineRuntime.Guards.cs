@@ -36,7 +36,7 @@ public sealed partial class EngineRuntime
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (probe.OwnBytes - own);
                 if (bytes > 0)
                 {
-                    probe.Record(owner, call.Name, bytes);
+                    probe.Record(owner, ref call, bytes);
                 }
                 return true;
             }

@@ -82,15 +82,23 @@ public sealed class Text : Graphic
         {
             return;
         }
-        if (chars is null || chars.Length < value.Length)
-        {
-            chars = new char[Math.Max(32, value.Length)];
-        }
+        ReserveCharacters(value.Length);
         value.CopyTo(chars);
         charCount = value.Length;
         fromChars = true;
         textStale = true;
         contentVersion++;
+    }
+
+    /// <summary>Makes room for characters of that length now, so the first <see cref="SetValue"/> mid-run allocates nothing.</summary>
+    public void ReserveCharacters(int length)
+    {
+        if (chars is null || chars.Length < length)
+        {
+            var room = new char[Math.Max(32, length)];
+            chars?.AsSpan(0, charCount).CopyTo(room);
+            chars = room;
+        }
     }
 
     /// <summary>The text as it stands, however it was given.</summary>
