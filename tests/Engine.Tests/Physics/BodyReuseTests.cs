@@ -112,6 +112,49 @@ public sealed class BodyReuseTests
         return (box.Transform.Position, box.Transform.Rotation, box.Velocity);
     }
 
+    [Fact]
+    public void RocksWhoseShapesWerePreparedComeOnWithoutAllocatingAndFallAsTheOthersDo()
+    {
+        (Vector3[] Resting, long Allocated) Fall(bool prepare)
+        {
+            using var scene = new PhysicsScene();
+            scene.Ground();
+            // A first rock fall warms the world's pools and lists, as the level's start does.
+            var warm = scene.DynamicSphere(new Vector3(0, 2, 5), 0.9f, 30f, "Warm-up");
+            scene.Seconds(1f);
+            SceneObject.Destroy(warm.SceneObject);
+            var rocks = new Rigidbody[4];
+            for (var i = 0; i < rocks.Length; i++)
+            {
+                rocks[i] = scene.DynamicSphere(new Vector3(2 * i - 3, 3 + i, 0), 0.9f, 30f, "Rock " + i);
+                rocks[i].Transform.Rotation = Quaternion.CreateFromYawPitchRoll(i * 1.3f, i * 0.7f, 0f);
+                rocks[i].SceneObject.SetActive(false);
+                if (prepare)
+                {
+                    rocks[i].GetComponent<Collider>()!.PrepareShapes();
+                }
+            }
+            scene.Seconds(0.2f);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var rock in rocks)
+            {
+                rock.SceneObject.SetActive(true);
+                scene.Seconds(0.1f);
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            scene.Seconds(2f);
+            return ([.. rocks.Select(r => r.Transform.Position)], allocated);
+        }
+
+        var plain = Fall(prepare: false);
+        var prepared = Fall(prepare: true);
+
+        Assert.True(plain.Allocated > 0, "Switching on rocks with no shapes yet should build them then.");
+        Assert.Equal(0, prepared.Allocated);
+        Assert.Equal(plain.Resting, prepared.Resting);
+    }
+
     public static TheoryData<string, float> ChangesWhileOff => new()
     {
         // What changes while the collider is off, and where its top should be when it is back on.
