@@ -339,8 +339,9 @@ public sealed unsafe class DesktopHost : IDisposable, IDisplay
                 $"{frames} frames: {frameCpuSeconds * 1000 / frames:F2} ms of game and draw calls per frame, {presentSeconds * 1000 / frames:F2} ms presenting, {frames / wall:F1} frames a second, {renderer.LastVisibleRenderers} renderers in the last frame"));
             if (allocatedAtSteady >= 0 && frames > SteadyFrames)
             {
-                var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady) / (double)(frames - SteadyFrames);
-                Log.Info(FormattableString.Invariant($"after frame {SteadyFrames}: {perFrame:F0} bytes allocated per frame"));
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteady;
+                var perFrame = allocated / (double)(frames - SteadyFrames);
+                Log.Info(FormattableString.Invariant($"after frame {SteadyFrames}: {perFrame:F1} bytes allocated per frame ({allocated} in all)"));
                 Log.Info($"whole frames after frame {SteadyFrames}: {steadyFrames}");
             }
             Log.Info($"whole frames: {allFrames}");

@@ -34,7 +34,16 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
     private readonly Dictionary<(EngineMesh, EngineMaterial), MeshBatch> batches = [];
     private readonly List<MeshBatch> opaque = [];
     private readonly List<MeshBatch> transparent = [];
-    private readonly List<(EngineMesh, EngineMaterial)> idleBatches = [];
+    private readonly List<(EngineMesh, EngineMaterial)> idleBatches = new(SpareBatches);
+
+    // Batches kept ready for a mesh that first appears in play (a rock fall, an effect), and those dropped by
+    // the trim, so a new look mid-run costs no allocation.
+    private const int SpareBatches = 32;
+    private readonly Stack<MeshBatch> spareBatches = new(SpareBatches);
+
+    // What a spare batch stands for: nothing of any level.
+    private static readonly EngineMesh SpareMesh = new("Spare", [], [], [], [], []);
+    private static readonly EngineMaterial SpareMaterial = new("Spare", Engine.Mathematics.Color.White);
 
     private Shader lit;
     private Shader sky;
@@ -49,6 +58,10 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
     {
         this.runtime = runtime;
         world = RenderWorld.Of(runtime);
+        for (var i = 0; i < SpareBatches / 4; i++)
+        {
+            spareBatches.Push(new MeshBatch(SpareMesh, SpareMaterial));
+        }
         textures = new TextureLibrary(textureFolder);
         ui = new UiPainter(font);
 
@@ -278,9 +291,11 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             // into view later then costs nothing new, and what is made for a level is made while it loads.
             if (!batches.TryGetValue((mesh, mat), out var batch))
             {
-                batch = new MeshBatch(mesh, mat);
+                batch = NewBatch(mesh, mat);
                 batches.Add((mesh, mat), batch);
                 meshes.TryGet(mesh, frame, out _);
+                // The texture too, so a banner's text is drawn when its piece appears, not when it comes into view.
+                _ = TextureOf(mat);
             }
             batch.LastSeen = frame;
             var m = r.Transform.LocalToWorldMatrix;
@@ -314,8 +329,7 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             SetVec3(lit, litLoc.Emissive, mat.Emissive.ToVector3());
             SetFloat(lit, litLoc.LitAmount, mat.Lit ? 1f : 0f);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = mat.Color.ToRaylib();
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture =
-                mat.TextureName is { } name && (Textures || ProceduralTextures.IsText(name)) && textures.Get(name) is { } texture ? texture : defaultTexture;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat);
             fixed (Matrix4x4* transforms = batch.Transforms)
             {
                 Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
@@ -323,6 +337,19 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
             calls++;
         }
         return calls;
+    }
+
+    private Texture2D TextureOf(EngineMaterial mat) =>
+        mat.TextureName is { } name && (Textures || ProceduralTextures.IsText(name)) && textures.Get(name) is { } texture ? texture : defaultTexture;
+
+    private MeshBatch NewBatch(EngineMesh mesh, EngineMaterial mat)
+    {
+        if (!spareBatches.TryPop(out var batch))
+        {
+            return new MeshBatch(mesh, mat);
+        }
+        batch.Reuse(mesh, mat);
+        return batch;
     }
 
     /// <summary>
@@ -348,7 +375,12 @@ public sealed unsafe class DesktopRenderer : IEngineSystem
         }
         foreach (var key in idleBatches)
         {
-            batches.Remove(key);
+            if (batches.Remove(key, out var idle) && spareBatches.Count < SpareBatches)
+            {
+                // Forget the level's mesh and material: a spare keeps nothing alive.
+                idle.Reuse(SpareMesh, SpareMaterial);
+                spareBatches.Push(idle);
+            }
         }
         idleBatches.Clear();
         meshes.Trim(frame);

@@ -7,9 +7,17 @@ namespace Skyramp.Desktop.Rendering;
 /// <summary>The visible instances of one mesh with one material this frame, as raylib-layout model matrices.</summary>
 internal sealed class MeshBatch(EngineMesh mesh, EngineMaterial material)
 {
-    public EngineMesh Mesh { get; } = mesh;
+    public EngineMesh Mesh { get; private set; } = mesh;
 
-    public EngineMaterial Material { get; } = material;
+    public EngineMaterial Material { get; private set; } = material;
+
+    /// <summary>Makes a spare batch stand for another mesh and material, keeping its room for transforms.</summary>
+    public void Reuse(EngineMesh newMesh, EngineMaterial newMaterial)
+    {
+        Mesh = newMesh;
+        Material = newMaterial;
+        Count = 0;
+    }
 
     public Matrix4x4[] Transforms = new Matrix4x4[16];
 
