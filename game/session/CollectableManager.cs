@@ -63,27 +63,21 @@ public sealed class CollectableManager : Component
     public void Wait() => SceneObject.Destroy(SceneObject);
 
     /// <summary>" + 100 Coins" for a gift, " + 10 Seconds" for extra time; empty for the other kinds.</summary>
-    private static string FloatingTextOf(Collectable kind, GamePlaySettings settings)
+    private static string FloatingTextOf(Collectable kind, GamePlaySettings settings) => kind switch
     {
-        switch (kind)
+        Collectable.GIFT => Cached(ref giftText, settings.giftCost, " Coins"),
+        Collectable.TIME => Cached(ref timeText, settings.secondsToAdd, " Seconds"),
+        _ => "",
+    };
+
+    private static string Cached(ref AmountText cache, int amount, string unit)
+    {
+        var kept = cache;
+        if (kept.Amount != amount)
         {
-            case Collectable.GIFT:
-                var gift = giftText;
-                if (gift.Amount != settings.giftCost)
-                {
-                    giftText = gift = new(settings.giftCost, " + " + settings.giftCost.ToString(CultureInfo.InvariantCulture) + " Coins");
-                }
-                return gift.Text;
-            case Collectable.TIME:
-                var time = timeText;
-                if (time.Amount != settings.secondsToAdd)
-                {
-                    timeText = time = new(settings.secondsToAdd, " + " + settings.secondsToAdd.ToString(CultureInfo.InvariantCulture) + " Seconds");
-                }
-                return time.Text;
-            default:
-                return "";
+            cache = kept = new(amount, " + " + amount.ToString(CultureInfo.InvariantCulture) + unit);
         }
+        return kept.Text;
     }
 
     protected override void OnTriggerEntered(Collider other)

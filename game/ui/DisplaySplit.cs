@@ -25,7 +25,7 @@ public sealed class DisplaySplit : Component
     {
         GameManager.OnSavePointReached += Show;
         GameManager.OnSessionRestarted += Hide;
-        savePointText?.ReserveCharacters(LocalizationManager.GetTranslation(SavePointTerm, true).Length + 1 + CountText.FractionLength);
+        savePointText?.ReserveCharacters(SavePointTextRoom(LocalizationManager.GetTranslation(SavePointTerm, true).Length));
         splitText?.ReserveCharacters(RunTimeText.SplitLength);
     }
 
@@ -41,7 +41,7 @@ public sealed class DisplaySplit : Component
         {
             // Written into a buffer, not built as a string: the moment allocates nothing mid-run.
             var term = LocalizationManager.GetTranslation(SavePointTerm, true).AsSpan();
-            var room = term.Length + 1 + CountText.FractionLength;
+            var room = SavePointTextRoom(term.Length);
             Span<char> text = room <= 96 ? stackalloc char[96] : new char[room];
             term.CopyTo(text);
             text[term.Length] = ' ';
@@ -66,4 +66,7 @@ public sealed class DisplaySplit : Component
     }
 
     public void Hide() => banner?.SetActive(false);
+
+    /// <summary>"Save point" in the player's language, a space and "3/7".</summary>
+    private static int SavePointTextRoom(int termLength) => termLength + 1 + CountText.FractionLength;
 }

@@ -13,16 +13,19 @@ public sealed class DisplayTimer : Component
     public const int RedBelow = 30;
     public const float AnimationOffDelay = 0.2f;
 
+    /// <summary>Room enough for any countdown <see cref="Write"/> writes.</summary>
+    public const int TextLength = 32;
+
     public static readonly Color Green = new(0.35f, 0.95f, 0.4f);
     public static readonly Color Red = new(1f, 0.28f, 0.22f);
 
     public Text? timeText;
 
-    // The countdown shows whole seconds, a new one every second: their texts are made once, for the first
-    // ten minutes, so a level's ticking allocates nothing.
-    private static readonly string[] WholeSeconds = [.. Enumerable.Range(0, 601).Select(s => Format(s))];
-
-    protected override void OnEnabled() => TimeManager.OnTimeChanged += OnTimeChanged;
+    protected override void OnEnabled()
+    {
+        TimeManager.OnTimeChanged += OnTimeChanged;
+        timeText?.ReserveCharacters(TextLength);
+    }
 
     protected override void OnDisabled() => TimeManager.OnTimeChanged -= OnTimeChanged;
 
@@ -33,31 +36,34 @@ public sealed class DisplayTimer : Component
             return;
         }
         timeText.Color = (int)remainingTime < RedBelow ? Red : Green;
-        timeText.Value = Shown(remainingTime);
+        // Written into the label's own buffer: a level's ticking makes no strings.
+        Span<char> text = stackalloc char[TextLength];
+        timeText.SetValue(text[..Write(remainingTime, text)]);
         Invoke(nameof(OffTimerAnim), AnimationOffDelay);
-    }
-
-    private static string Shown(float remainingTime)
-    {
-        var whole = (int)remainingTime;
-        if (whole != remainingTime || whole < 0 || whole >= WholeSeconds.Length)
-        {
-            return Format(remainingTime);
-        }
-        return WholeSeconds[whole];
     }
 
     /// <summary>Minutes always carry a leading "0" (600 s reads "010 : 00"); seconds get one below ten.</summary>
     public static string Format(float remainingTime)
     {
-        var minutes = "0" + ((int)remainingTime / 60).ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[TextLength];
+        return new string(text[..Write(remainingTime, text)]);
+    }
+
+    /// <summary>Writes <see cref="Format"/>'s text into <paramref name="into"/> and returns its length.</summary>
+    public static int Write(float remainingTime, Span<char> into)
+    {
+        into[0] = '0';
+        ((int)remainingTime / 60).TryFormat(into[1..], out var length, default, CultureInfo.InvariantCulture);
+        length++;
+        " : ".CopyTo(into[length..]);
+        length += 3;
         var remainder = remainingTime % 60f;
-        var seconds = remainder.ToString("F0", CultureInfo.InvariantCulture);
         if (remainder < 10f)
         {
-            seconds = "0" + seconds;
+            into[length++] = '0';
         }
-        return minutes + " : " + seconds;
+        remainder.TryFormat(into[length..], out var written, "F0", CultureInfo.InvariantCulture);
+        return length + written;
     }
 
     public void OffTimerAnim()

@@ -19,8 +19,6 @@ public sealed class AllocationProbe
     /// <summary>What the probe's own bookkeeping allocated, to take off a measured total.</summary>
     public long OwnBytes { get; private set; }
 
-    internal void Record(Component? owner, string call, long bytes) => Record(owner?.GetType(), call, bytes);
-
     /// <summary>As <see cref="Record(Type?, string, long)"/>, with the call's name made inside the probe's own share.</summary>
     internal void Record<TCall>(Component? owner, ref TCall call, long bytes)
         where TCall : struct, Runtime.IHookCall

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 {
     private static PhysicsWorld? cached;
     private static EngineRuntime? cachedRuntime;
+    private static bool reportedLayout;
 
     /// <summary>Room for bodies and pending registrations made at the start, so a level's play does not grow the lists.</summary>
     private const int ListCapacity = 256;
@@ -57,7 +58,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
         PairSetSizing.Shrink(world.DynamicTree);
         world.BroadPhaseFilter = reachFilter;
         rayPre = RayPre;
-        WorldCapacity.Reserve(world);
+        if (!WorldCapacity.Reserve(world) && !reportedLayout)
+        {
+            // The pools then grow as they need to: play is right, only no longer free of allocations.
+            reportedLayout = true;
+            Diagnostics.Log.Info("Jitter's pools are not laid out as expected; their room is not reserved up front.");
+        }
         pool = new BodyPool(world);
         pool.Refill();
     }
@@ -324,12 +330,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             c.PlaceShapes(Vector3.Zero, Quaternion.Identity, t.LossyScale);
             return;
         }
-        // The same sums as a rebuild of a body whose own object carries the collider.
-        var rot = t.Rotation;
-        var inverse = Quaternion.Inverse(rot);
-        var rel = Vector3.Transform(t.Position - t.Position, inverse);
-        var relRot = Quaternion.Normalize(inverse * t.Rotation);
-        c.PlaceShapes(rel - rb.CenterOfMass, relRot, t.LossyScale);
+        // Placed by the very sums a rebuild does, so the shapes are kept when the collider comes on.
+        PlaceInBody(c, t.Position, Quaternion.Inverse(t.Rotation), rb.CenterOfMass);
     }
 
     private void Resolve(Collider c)
@@ -442,11 +444,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         foreach (var c in pb.Colliders)
         {
             var ct = c.Transform;
-            var rel = Vector3.Transform(ct.Position - pos, inverse);
-            var relRot = Quaternion.Normalize(inverse * ct.Rotation);
+            var (rel, relRot) = PlaceInBody(c, pos, inverse, com);
             c.BuiltRelativePosition = rel;
             c.BuiltRelativeRotation = relRot;
-            c.PlaceShapes(rel - com, relRot, ct.LossyScale);
             MapShapes(c);
             pb.HasChildColliders |= ct != t;
         }
@@ -641,6 +641,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
             rb.ClearPending();
             pb.PreStepVelocity = jb.Velocity;
         }
+    }
+
+    /// <summary>
+    /// Makes the collider's shapes for its place in a body at <paramref name="bodyPosition"/> (turned by the inverse
+    /// of <paramref name="bodyInverse"/>), with the centre of mass as the body's origin; returns where it sits in the body.
+    /// </summary>
+    private static (Vector3 Position, Quaternion Rotation) PlaceInBody(Collider c, Vector3 bodyPosition, Quaternion bodyInverse, Vector3 centerOfMass)
+    {
+        var ct = c.Transform;
+        var rel = Vector3.Transform(ct.Position - bodyPosition, bodyInverse);
+        var relRot = Quaternion.Normalize(bodyInverse * ct.Rotation);
+        c.PlaceShapes(rel - centerOfMass, relRot, ct.LossyScale);
+        return (rel, relRot);
     }
 
     private static bool ChildCollidersMoved(PhysicsBody pb)
